@@ -1,0 +1,36 @@
+namespace Lexigraph.Engine;
+
+/// <summary>Where debug-overlay primitives go: the window's renderer, or a recorder in tests.</summary>
+public interface IDebugDraw
+{
+    void DrawLine(Vec3 from, Vec3 to, Rgba color);
+    void DrawSphere(Vec3 center, float radius, Rgba color);
+}
+
+/// <summary>
+/// Debug-overlay drawing with a current colour, for development aids. Calls made while no sink is
+/// set are dropped, so drawing code never has to ask whether an overlay is shown.
+/// </summary>
+public static class Gizmos
+{
+    [ThreadStatic] private static IDebugDraw? t_Sink;
+    [ThreadStatic] private static Rgba? t_Color;
+
+    /// <summary>The current overlay colour (white until set).</summary>
+    public static Rgba Color
+    {
+        get => t_Color ?? Rgba.White;
+        set => t_Color = value;
+    }
+
+    /// <summary>The sink of the current thread; null drops every call.</summary>
+    public static IDebugDraw? Sink
+    {
+        get => t_Sink;
+        set => t_Sink = value;
+    }
+
+    public static void DrawLine(Vec3 from, Vec3 to) => t_Sink?.DrawLine(from, to, Color);
+
+    public static void DrawSphere(Vec3 center, float radius) => t_Sink?.DrawSphere(center, radius, Color);
+}
