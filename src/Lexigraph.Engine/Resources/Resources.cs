@@ -54,3 +54,30 @@ public static class Resources
         return true;
     }
 }
+
+/// <summary>The templates known by path; the game registers its own at start.</summary>
+public static class Templates
+{
+    private static readonly Dictionary<string, Template> s_Templates = new(StringComparer.Ordinal);
+
+    public static void Register(Template template) => s_Templates[template.Path] = template;
+
+    public static void Register(string path, Func<SceneObject> build) => Register(new Template(path, build));
+
+    public static bool Contains(string path) => s_Templates.ContainsKey(path);
+
+    /// <summary>The template stored at a path; a missing one raises <see cref="ResourceNotFoundException"/>.</summary>
+    public static Template Load(string path) =>
+        s_Templates.TryGetValue(path, out var t) ? t : throw new ResourceNotFoundException(path, "no template is registered under this path");
+
+    /// <summary>The component on a template's root: <c>Templates.Load&lt;NodeBehaviour&gt;("Prefabs/PF_Node")</c>.</summary>
+    public static T Load<T>(string path) where T : class => Load(path).Get<T>();
+
+    /// <summary>Every template directly or deeper under a folder path, in path order.</summary>
+    public static IReadOnlyList<Template> LoadAll(string folder)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        return s_Templates.Values.Where(t => t.Path.StartsWith(prefix, StringComparison.Ordinal))
+            .OrderBy(t => t.Path, StringComparer.Ordinal).ToList();
+    }
+}

@@ -1,0 +1,57 @@
+namespace Lexigraph.Engine;
+
+/// <summary>
+/// An orthographic camera looking down -z at the board plane. <see cref="OrthographicSize"/> is
+/// half the visible height in world units; the visible width follows the screen's aspect. Screen
+/// points are pixels from the bottom-left corner.
+/// </summary>
+public sealed class Camera : Component
+{
+    [ThreadStatic] private static Camera? t_Main;
+
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Rgba BackgroundColor { get; set; } = Rgba.FromBytes(0x1B, 0x1F, 0x3A);
+
+    /// <summary>The camera tagged as main in the current scene (the first one created).</summary>
+    public static Camera? Main
+    {
+        get => t_Main is { IsDestroyed: false } ? t_Main : null;
+        set => t_Main = value;
+    }
+
+    public int PixelWidth => FrameLoop.Current?.Screen.Width ?? 1080;
+
+    public int PixelHeight => FrameLoop.Current?.Screen.Height ?? 1920;
+
+    public float Aspect => (float)PixelWidth / PixelHeight;
+
+    /// <summary>World units per pixel.</summary>
+    public float UnitsPerPixel => 2f * OrthographicSize / PixelHeight;
+
+    protected internal override void Awake()
+    {
+        if (Main is null) Main = this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(t_Main, this)) t_Main = null;
+    }
+
+    /// <summary>A screen point (pixels, z ignored) to the world point on the plane z = 0.</summary>
+    public Vec3 ScreenToWorldPoint(Vec3 screen)
+    {
+        var center = Transform.Position;
+        float upp = UnitsPerPixel;
+        return new Vec3(center.X + (screen.X - PixelWidth * 0.5f) * upp, center.Y + (screen.Y - PixelHeight * 0.5f) * upp, 0f);
+    }
+
+    /// <summary>A world point to screen pixels (z of the result is 0).</summary>
+    public Vec3 WorldToScreenPoint(Vec3 world)
+    {
+        var center = Transform.Position;
+        float ppu = 1f / UnitsPerPixel;
+        return new Vec3((world.X - center.X) * ppu + PixelWidth * 0.5f, (world.Y - center.Y) * ppu + PixelHeight * 0.5f, 0f);
+    }
+}
