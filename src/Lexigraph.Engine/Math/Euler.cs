@@ -21,13 +21,15 @@ public static class Euler
         float x = q.X, y = q.Y, z = q.Z, w = q.W;
         // Elements of the column-vector rotation matrix R = Ry * Rx * Rz.
         float r00 = 1f - 2f * (y * y + z * z);
+        float r01 = 2f * (x * y - w * z);
         float r02 = 2f * (x * z + w * y);
         float r10 = 2f * (x * y + w * z);
         float r11 = 1f - 2f * (x * x + z * z);
         float r12 = 2f * (y * z - w * x);
         float r20 = 2f * (x * z - w * y);
+        float r21 = 2f * (y * z + w * x);
         float r22 = 1f - 2f * (x * x + y * y);
-        return FromColumnMatrix(r00, r02, r10, r11, r12, r20, r22);
+        return FromColumnMatrix(r00, r01, r02, r10, r11, r12, r20, r21, r22);
     }
 
     /// <summary>
@@ -36,17 +38,28 @@ public static class Euler
     /// </summary>
     public static Vec3 FromRotationMatrix(in Mat4x4 m) =>
         // Row-vector M is the transpose of the column-vector R: R[i][j] = M[j][i].
-        FromColumnMatrix(m.M11, m.M31, m.M12, m.M22, m.M32, m.M13, m.M33);
+        FromColumnMatrix(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, m.M13, m.M23, m.M33);
 
-    private static Vec3 FromColumnMatrix(float r00, float r02, float r10, float r11, float r12, float r20, float r22)
+    // Below this cos(x) the y and z turns are treated as one (gimbal lock). The rotation read back
+    // is then off by at most about this much, far below what a float rotation can tell apart.
+    private const float GIMBAL_COS_X = 1e-5f;
+
+    private static Vec3 FromColumnMatrix(
+        float r00, float r01, float r02,
+        float r10, float r11, float r12,
+        float r20, float r21, float r22)
     {
-        float sx = System.Math.Clamp(-r12, -1f, 1f);
-        float ex = MathF.Asin(sx);
+        // R = Ry(b) Rx(a) Rz(c): r12 = -sin a, (r02, r22) = cos a (sin b, cos b).
+        float cosX = MathF.Sqrt(r02 * r02 + r22 * r22);
+        float ex = MathF.Atan2(-r12, cosX);
         float ey, ez;
-        if (MathF.Abs(sx) < 0.99999f)
+        if (cosX > GIMBAL_COS_X)
         {
             ey = MathF.Atan2(r02, r22);
-            ez = MathF.Atan2(r10, r11);
+            // z from the elements that stay well-conditioned near x = ±90 once y is known:
+            // cos b r00 - sin b r20 = cos c and sin b r21 - cos b r01 = sin c.
+            float sb = MathF.Sin(ey), cb = MathF.Cos(ey);
+            ez = MathF.Atan2(sb * r21 - cb * r01, cb * r00 - sb * r20);
         }
         else
         {
@@ -62,7 +75,8 @@ public static class Euler
     {
         float a = degrees % 360f;
         if (a < 0f) a += 360f;
-        if (a >= 360f - 1e-4f) a = 0f;
+        // -0 reads as +0 too, so no angle ever prints as "-0".
+        if (a >= 360f - 1e-4f || a == 0f) a = 0f;
         return a;
     }
 }
