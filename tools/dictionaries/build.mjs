@@ -50,8 +50,8 @@ const outDir = path.join(repoRoot, 'src', 'Lexigraph.Game', 'Resources', 'Dictio
 
 function install(dir) {
   fs.writeFileSync(path.join(dir, 'package.json'), JSON.stringify({ private: true }) + '\n');
-  const specs = Object.entries(PACKAGES).map(([name, version]) => `${name}@${version}`);
-  execFileSync('npm', ['install', '--no-package-lock', '--no-save', '--ignore-scripts', '--no-audit', '--no-fund', ...specs],
+  const wanted = Object.entries(PACKAGES).map(([name, version]) => `${name}@${version}`);
+  execFileSync('npm', ['install', '--no-package-lock', '--no-save', '--ignore-scripts', '--no-audit', '--no-fund', ...wanted],
     { cwd: dir, stdio: 'inherit' });
   for (const [name, version] of Object.entries(PACKAGES)) {
     const installed = JSON.parse(fs.readFileSync(path.join(dir, 'node_modules', name, 'package.json'), 'utf8')).version;
