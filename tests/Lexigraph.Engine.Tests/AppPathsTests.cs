@@ -10,7 +10,7 @@ public class AppPathsTests : IDisposable
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", m_OldXdg);
-        AppPaths.PersistentDataPath = null!;
+        AppPaths.PersistentDataPath = null;
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public class AppPathsTests : IDisposable
         var dir = Path.Combine(Path.GetTempPath(), "lexigraph-paths-test");
         AppPaths.PersistentDataPath = dir;
         Assert.Equal(dir, AppPaths.PersistentDataPath);
-        AppPaths.PersistentDataPath = null!;
+        AppPaths.PersistentDataPath = null;
         Assert.Equal(AppPaths.DefaultPersistentDataPath(), AppPaths.PersistentDataPath);
     }
 }

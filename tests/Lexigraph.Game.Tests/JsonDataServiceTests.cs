@@ -20,7 +20,7 @@ public class JsonDataServiceTests : IDisposable
     public void Dispose()
     {
         m_Log.Dispose();
-        AppPaths.PersistentDataPath = null!;
+        AppPaths.PersistentDataPath = null;
         m_Folder.Dispose();
     }
 

@@ -22,7 +22,7 @@ public class PlayerDataManagerTests : IDisposable
         PlayerDataManager.Reset();
         m_Log.Dispose();
         Resources.Root = m_OldRoot;
-        AppPaths.PersistentDataPath = null!;
+        AppPaths.PersistentDataPath = null;
         m_Folder.Dispose();
         m_Resources.Dispose();
     }

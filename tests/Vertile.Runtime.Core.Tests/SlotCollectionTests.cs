@@ -75,6 +75,19 @@ public class SlotCollectionTests
     }
 
     [Fact]
+    public void Replacing_values_while_walking_a_map_is_allowed_and_keeps_the_order()
+    {
+        var map = new SlotMap<int, int> { [3] = 1, [1] = 2, [2] = 3 };
+        foreach (var (key, value) in map) map[key] = value * 10;
+        Assert.Equal([3, 1, 2], map.Keys);
+        Assert.Equal([10, 20, 30], map.Values);
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var pair in map) map[pair.Key + 100] = 0;
+        });
+    }
+
+    [Fact]
     public void Changing_a_set_while_walking_it_is_reported()
     {
         var set = new SlotSet<int> { 1, 2 };

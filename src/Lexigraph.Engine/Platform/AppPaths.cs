@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Lexigraph.Engine;
 
 /// <summary>Where the application keeps files between runs.</summary>
@@ -12,6 +14,7 @@ public static class AppPaths
     /// the --data-dir switch set their own. Setting null or empty goes back to the default. The
     /// folder is not created here; writers create it when they first write.
     /// </summary>
+    [AllowNull]
     public static string PersistentDataPath
     {
         get => s_PersistentDataPath ?? DefaultPersistentDataPath();

@@ -46,8 +46,8 @@ public sealed class SlotMap<TKey, TValue> : IDictionary<TKey, TValue>, IReadOnly
             var slot = m_Keys.IndexOf(key);
             if (slot >= 0)
             {
+                // Replacing a value keeps the order, so walks in progress stay valid.
                 m_Values[slot] = value;
-                m_Keys.Version++;
                 return;
             }
             Insert(key, value);
