@@ -1,0 +1,46 @@
+namespace Lexigraph.Game;
+
+/// <summary>
+/// Holds the one <see cref="PlayerData"/> record of the run: read from the save file the first
+/// time it is asked for (or a new record when there is none), shared by every caller, written back
+/// on <see cref="SavePlayerData()"/>.
+/// </summary>
+public static class PlayerDataManager
+{
+    public const string RELATIVE_PATH = "playerData.data";
+
+    private static IDataService m_DataService = new JsonDataService();
+    private static PlayerData? m_PlayerData;
+
+    /// <summary>The cached record; the first read loads it.</summary>
+    public static PlayerData PlayerData => m_PlayerData ??= LoadData();
+
+    /// <summary>Writes the record (loading it first if nothing asked for it yet).</summary>
+    public static void SavePlayerData() => SavePlayerData(PlayerData);
+
+    /// <summary>
+    /// Forgets the cached record, so the next read loads the file again, and uses
+    /// <paramref name="dataService"/> (by default a new <see cref="JsonDataService"/>) from now on.
+    /// For tests and tools; the game itself never calls it.
+    /// </summary>
+    public static void Reset(IDataService? dataService = null)
+    {
+        m_PlayerData = null;
+        m_DataService = dataService ?? new JsonDataService();
+    }
+
+    private static void SavePlayerData(PlayerData data) =>
+        m_DataService.SaveData(RELATIVE_PATH, data, false);
+
+    private static PlayerData LoadData()
+    {
+        if (m_DataService.TryLoadData<PlayerData>(RELATIVE_PATH, false, out var data) && data is not null)
+            return data;
+        // A file that is there but gave no record is kept aside instead of being overwritten by
+        // the next save.
+        if (m_DataService is JsonDataService files) files.TrySetAside(RELATIVE_PATH, out _);
+        return LoadDefaultPlayerData();
+    }
+
+    private static PlayerData LoadDefaultPlayerData() => new() { CurrentLevelIndex = 0, CurrentLevelState = null };
+}
