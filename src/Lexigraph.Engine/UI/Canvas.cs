@@ -61,7 +61,6 @@ public sealed class Canvas : Component
 
     protected internal override void Awake()
     {
-        _ = RectTransform;
         if (FrameLoop.Current is { } loop && ReferenceEquals(loop.Scene, SceneObject.Scene))
             LayoutRebuilder.RegisterLayoutPass(loop);
     }

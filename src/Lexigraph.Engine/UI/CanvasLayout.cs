@@ -85,7 +85,7 @@ internal static class CanvasLayout
             var child = children[i];
             var obj = child.SceneObject;
             if (obj.IsDestroyed || !obj.ActiveSelf) continue;
-            var rt = obj.GetComponent<RectTransform>();
+            var rt = RectTransform.ForUI(obj);
             if (rt is null)
             {
                 // A plain object in between passes the rectangle on, seen from its own origin.

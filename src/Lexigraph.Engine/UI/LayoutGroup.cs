@@ -47,8 +47,6 @@ public abstract class LayoutGroup : Component
 
     private protected abstract bool IsVertical { get; }
 
-    protected internal override void Awake() => RectTransform.GetOrAdd(SceneObject);
-
     /// <summary>The size this group needs for its children at their layout sizes.</summary>
     internal Vec2 ComputePreferredSize(RectTransform self, int pass)
     {
@@ -151,7 +149,7 @@ public abstract class LayoutGroup : Component
     {
         var obj = t.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveSelf) return null;
-        var rt = obj.GetComponent<RectTransform>();
+        var rt = RectTransform.ForUI(obj);
         if (rt is null) return null;
         var element = obj.GetComponent<LayoutElement>();
         if (element is { Enabled: true, IgnoreLayout: true }) return null;

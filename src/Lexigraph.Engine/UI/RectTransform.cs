@@ -114,6 +114,23 @@ public sealed class RectTransform : Component
     /// <summary>The object's rectangle, added when the object has none yet.</summary>
     public static RectTransform GetOrAdd(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 
+    /// <summary>
+    /// The rectangle of an object under a canvas: its own, or a new one when the object carries a
+    /// UI component but no rectangle yet; null for a plain object.
+    /// </summary>
+    internal static RectTransform? ForUI(SceneObject obj)
+    {
+        var components = obj.Components;
+        bool ui = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is RectTransform rt) return rt;
+            ui |= c is UIGraphic or LayoutGroup or LayoutElement or Canvas;
+        }
+        return ui ? obj.AddComponent<RectTransform>() : null;
+    }
+
     protected internal override void Awake()
     {
         var components = SceneObject.Components;
@@ -121,7 +138,7 @@ public sealed class RectTransform : Component
         {
             if (ReferenceEquals(components[i], this)) break;
             if (components[i] is RectTransform)
-                throw new InvalidOperationException($"{Name} already has a RectTransform; UI components add one themselves, so add the RectTransform first or not at all.");
+                throw new InvalidOperationException($"{Name} already has a RectTransform (UI components add one when it is first needed).");
         }
     }
 

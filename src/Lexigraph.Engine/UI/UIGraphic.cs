@@ -1,9 +1,10 @@
 namespace Lexigraph.Engine;
 
 /// <summary>
-/// Something drawn in a UI rectangle: an image or a text. It adds a <see cref="RectTransform"/> to
-/// its object when the object has none. Drawn with its canvas, after its parents and earlier
-/// siblings, with the alpha of the groups above it.
+/// Something drawn in a UI rectangle: an image or a text. Its object gets a
+/// <see cref="RectTransform"/> when it needs one (the first read of <see cref="RectTransform"/> or
+/// the first layout pass), unless one was added. Drawn with its canvas, after its parents and
+/// earlier siblings, with the alpha of the groups above it.
 /// </summary>
 public abstract class UIGraphic : Component
 {
@@ -17,8 +18,6 @@ public abstract class UIGraphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform => m_RectTransform ??= RectTransform.GetOrAdd(SceneObject);
-
-    protected internal override void Awake() => _ = RectTransform;
 
     internal abstract void Emit(DrawList list, float alpha);
 

@@ -175,11 +175,52 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_second_rect_transform_on_one_object_is_refused()
+    public void A_template_instance_under_a_canvas_is_laid_out_like_a_hand_built_one()
+    {
+        using var host = new HeadlessHost(540, 960);
+        var renderer = HeadlessRenderer.Attach(host.Loop);
+        var root = UiBuild.RootCanvas();
+        var template = new Template("Prefabs/PF_Char_Holder", () =>
+        {
+            var cell = new SceneObject("PF_Char_Holder");
+            // Graphic first, rectangle second, as a hand-built object may do it too.
+            cell.AddComponent<UIImage>().Color = Rgba.Gray;
+            var rt = cell.AddComponent<RectTransform>();
+            rt.SizeDelta = new Vec2(80, 90);
+            rt.AnchoredPosition = new Vec2(100, 0);
+            var label = new SceneObject("Char");
+            label.Transform.SetParent(cell.Transform, keepWorld: false);
+            var text = label.AddComponent<UIText>();
+            text.Text = "Q";
+            UiBuild.Fill(text.RectTransform);
+            return cell;
+        });
+
+        var instance = template.Instantiate(root.Transform);
+        host.Step();
+
+        Assert.Single(instance.Components.OfType<RectTransform>());
+        UiBuild.AssertRect(new Rect(270 + 50 - 20, 480 - 22.5f, 40, 45), instance.GetComponent<RectTransform>()!.ScreenRect);
+        UiBuild.AssertNear(new Vec2(320, 480), renderer.DrawList.FindText("Q")!.Value.A);
+    }
+
+    [Fact]
+    public void A_graphic_gets_a_rectangle_when_it_first_needs_one_and_a_second_is_refused()
     {
         using var host = new HeadlessHost();
+        var root = UiBuild.RootCanvas();
+        var bare = new SceneObject("Bare");
+        bare.Transform.SetParent(root.Transform, keepWorld: false);
+        bare.Transform.LocalPosition = new Vec3(30, 40, 0);
+        bare.AddComponent<UIImage>();
+        host.Step();
+        var added = Assert.Single(bare.Components.OfType<RectTransform>());
+        // Added by the layout pass where the object stood.
+        UiBuild.AssertNear(new Vec2(570, 1000), added.Transform.Position.XY());
+
         var obj = new SceneObject("Image");
-        obj.AddComponent<UIImage>();
+        var image = obj.AddComponent<UIImage>();
+        _ = image.RectTransform;
         var e = Assert.Throws<InvalidOperationException>(() => obj.AddComponent<RectTransform>());
         Assert.Contains("already has a RectTransform", e.Message);
     }

@@ -21,8 +21,8 @@ internal static class UiBuild
     public static Canvas Panel(Transform parent, string name, int sortingOrder)
     {
         var obj = new SceneObject(name);
-        var rt = obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
+        var rt = obj.AddComponent<RectTransform>();
         obj.AddComponent<CanvasGroup>();
         obj.Transform.SetParent(parent, keepWorld: false);
         Fill(rt);
