@@ -34,7 +34,7 @@ public sealed class FrameLoop
         Input = input;
         Screen = screen;
         Scene = scene ?? new Scene();
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Time);
         MainThread = new MainThreadScheduler(this);
     }
 

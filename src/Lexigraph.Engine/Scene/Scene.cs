@@ -12,6 +12,7 @@ public sealed class Scene
     private readonly List<SceneObject> m_PendingDestroy = new(16);
     private readonly List<Component> m_PendingStart = new(32);
     private readonly List<Component> m_Updating = new(64);
+    private List<Component>? m_GizmoBuffer = new(64);
     private List<Component>? m_DeferredAwake;
     private int m_DeferDepth;
 
@@ -31,6 +32,8 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj) => m_Roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => m_Roots.Remove(obj);
+
+    internal int IndexOfRoot(SceneObject obj) => m_Roots.IndexOf(obj);
 
     internal void OnComponentAdded(Component component)
     {
@@ -100,8 +103,10 @@ public sealed class Scene
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
             DestroyNow(obj.Transform.GetChild(i).SceneObject);
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.m_Awoken) continue;
             try { c.OnDestroy(); }
             catch (Exception e) { Log.Error($"{c.GetType().Name}.OnDestroy failed on {obj.Name}: {e}"); }
@@ -152,7 +157,9 @@ public sealed class Scene
     private static void CollectComponents(SceneObject obj, List<Component> results, bool includeInactive)
     {
         if (obj.IsDestroyed || (!includeInactive && !obj.ActiveSelf)) return;
-        foreach (var c in obj.Components) results.Add(c);
+        // Indexed loops: enumerating the read-only views would box an enumerator per object per frame.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) results.Add(components[i]);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             CollectComponents(children[i].SceneObject, results, includeInactive);
@@ -192,7 +199,10 @@ public sealed class Scene
     /// <summary>The debug-overlay pass over active components.</summary>
     public void DrawGizmos()
     {
-        var all = new List<Component>(64);
+        // Drawn every frame while the overlay is on: reuse the buffer (a nested pass gets its own).
+        var all = m_GizmoBuffer ?? new List<Component>(64);
+        m_GizmoBuffer = null;
+        all.Clear();
         CollectComponents(all, includeInactive: false);
         foreach (var c in all)
         {
@@ -200,6 +210,8 @@ public sealed class Scene
             try { c.OnDrawGizmos(); }
             catch (Exception e) { Log.Error($"{c.GetType().Name}.OnDrawGizmos failed on {c.SceneObject.Name}: {e}"); }
         }
+        all.Clear();
+        m_GizmoBuffer = all;
     }
 
     /// <summary>Destroys every root that does not survive scene changes (at once, not at frame end).</summary>
