@@ -238,12 +238,29 @@ public class LifetimeScopeTests
         protected override void Configure(IContainerBuilder builder) => builder.Register<Generator>();
     }
 
+    private sealed class AutoMissingScope : LifetimeScope
+    {
+        protected override void Configure(IContainerBuilder builder) => builder.RegisterEntryPoint<Generator>();
+    }
+
+    [Fact]
+    public void A_failing_automatic_build_is_logged_and_leaves_the_scope_unbuilt()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var scope = new SceneObject("Scope").AddComponent(new AutoMissingScope());
+        Assert.False(scope.IsBuilt);
+        Assert.Contains(log.Errors, e => e.Contains(nameof(AutoMissingScope)) && e.Contains(nameof(Template)));
+        host.Step();
+    }
+
     [Fact]
     public void A_service_that_cannot_be_made_fails_the_build()
     {
         using var host = new HeadlessHost();
         var scope = new SceneObject("Scope").AddComponent(new MissingDependencyScope());
-        Assert.ThrowsAny<Exception>(() => scope.Build());
+        var error = Assert.Throws<AggregateException>(() => scope.Build());
+        Assert.Contains(nameof(Template), error.Message); // names what is missing
         Assert.False(scope.IsBuilt);
     }
 }

@@ -128,6 +128,29 @@ public class SceneLifecycleTests
         Assert.Null(template.Prototype.GetComponent<Linked>()!.SeenInAwake);
     }
 
+    private sealed class FailsToWake : Component
+    {
+        protected override void Awake() => throw new InvalidOperationException("awake broke");
+    }
+
+    [Fact]
+    public void A_failing_awake_in_a_template_is_logged_and_the_rest_of_the_instance_still_wakes()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var template = new Template("Prefabs/Test_Broken", () =>
+        {
+            var root = new SceneObject("Root");
+            root.AddComponent<FailsToWake>();
+            Add(root, "after");
+            return root;
+        });
+        template.Instantiate();
+        host.Step();
+        Assert.Equal(["awake after", "start after", "update after"], s_Events);
+        Assert.Contains(log.Errors, e => e.Contains("awake broke") && e.Contains("FailsToWake"));
+    }
+
     private sealed class Adder : Component
     {
         protected override void Update()

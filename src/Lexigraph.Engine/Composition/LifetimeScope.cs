@@ -38,12 +38,10 @@ public abstract class LifetimeScope : Component
     /// <summary>Registers the scope's services and entry points; runs once, inside <see cref="Build"/>.</summary>
     protected abstract void Configure(IContainerBuilder builder);
 
+    /// <summary>Builds at once with <see cref="AutoBuild"/>; a failing build is logged by the scene and leaves the scope unbuilt.</summary>
     protected internal override void Awake()
     {
-        if (!AutoBuild) return;
-        // A failing build must not tear down whoever added the component; the scope stays unbuilt.
-        try { Build(); }
-        catch (Exception e) { Log.Error(e.ToString()); }
+        if (AutoBuild) Build();
     }
 
     /// <summary>

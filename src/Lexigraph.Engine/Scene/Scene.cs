@@ -50,7 +50,10 @@ public sealed class Scene
         if (component.m_Awoken) return;
         component.m_Awoken = true;
         m_PendingStart.Add(component);
-        component.Awake();
+        // Like the other hooks, a failing Awake is logged: thrown on, it would leave the rest of a
+        // template instance asleep for good.
+        try { component.Awake(); }
+        catch (Exception e) { Log.Error($"{component.GetType().Name}.Awake failed on {component.SceneObject.Name}: {e}"); }
     }
 
     /// <summary>
