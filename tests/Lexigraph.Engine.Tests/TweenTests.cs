@@ -267,6 +267,21 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_sequence_killed_by_one_of_its_callbacks_runs_nothing_after_it()
+    {
+        using var host = new HeadlessHost();
+        var events = new List<string>();
+        Sequence seq = null!;
+        seq = Tweens.Sequence()
+            .AppendCallback(() => { events.Add("first"); seq.Kill(); })
+            .AppendCallback(() => events.Add("second"))
+            .OnComplete(() => events.Add("complete"));
+        host.Steps(3);
+        Assert.Equal(["first"], events);
+        Assert.True(seq.IsKilled);
+    }
+
+    [Fact]
     public void Sequence_placement_rules()
     {
         using var host = new HeadlessHost();

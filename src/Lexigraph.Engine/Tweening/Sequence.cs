@@ -100,7 +100,7 @@ public sealed class Sequence : Tween
             ? local
             : m_Duration * EaseCurves.Evaluate(Ease, (float)(local / m_Duration));
         // Items in the order they were placed, so callbacks due in the same frame keep that order.
-        for (int i = 0; i < m_Items.Count; i++)
+        for (int i = 0; i < m_Items.Count && !IsKilled; i++)
         {
             var item = m_Items[i];
             item.Tween.Goto(time - item.At);
