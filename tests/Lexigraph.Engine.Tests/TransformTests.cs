@@ -38,7 +38,7 @@ public class TransformTests
         Near(new Vec3(wx, wy, wz), child.Position);
         Near(new Vec3(lx, ly, lz), parent.InverseTransformPoint(child.Position));
 
-        child.Position = new Vec3(wx, wy, wz) + new Vec3(0, 0, 0);
+        child.Position = new Vec3(wx, wy, wz);
         Near(new Vec3(lx, ly, lz), child.LocalPosition);
     }
 
