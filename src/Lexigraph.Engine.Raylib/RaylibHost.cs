@@ -49,6 +49,22 @@ public sealed class RaylibHost : IDisposable
         Loop.MakeCurrent();
         m_Activity = new WindowActivity(Loop);
         FontPath = Path.Combine(Resources.Root, FONT_RESOURCE);
+        // The window draws what the scene would draw headless: one builder for both.
+        SceneRenderer = new SceneRenderer(Loop);
+        Renderer.BuildFrame = BuildSceneFrame;
+        if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
+    }
+
+    /// <summary>Turns the scene into this frame's draw list.</summary>
+    public SceneRenderer SceneRenderer { get; }
+
+    private readonly DrawList m_DrawList = new();
+
+    private DrawList BuildSceneFrame(FrameLoop loop)
+    {
+        SceneRenderer.ShowDebugOverlay = m_ShowDebugOverlay;
+        SceneRenderer.Build(m_DrawList);
+        return m_DrawList;
     }
 
     public HostOptions Options { get; }

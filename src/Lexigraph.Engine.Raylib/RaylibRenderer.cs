@@ -148,9 +148,10 @@ public sealed class RaylibRenderer : IFrameRenderer
     private static void DrawRingCommand(Vec2 center, float radius, float thickness, Color color)
     {
         if (radius <= MIN_SIZE) return;
+        // The radius is the outer edge; the thickness lies inside it.
         float t = Math.Max(1f, thickness);
-        float inner = Math.Max(0f, radius - t * 0.5f);
-        float outer = radius + t * 0.5f;
+        float inner = Math.Max(0f, radius - t);
+        float outer = radius;
         DrawRing(center, inner, outer, 0f, 360f, 0, color);
     }
 

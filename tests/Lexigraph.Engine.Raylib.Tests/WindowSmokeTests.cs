@@ -110,13 +110,14 @@ public class WindowSmokeTests(SmokeShotFixture fixture) : IClassFixture<SmokeSho
     }
 
     [XvfbFact]
-    public void A_ring_is_hollow_and_centred_on_its_radius()
+    public void A_ring_is_hollow_and_lies_inside_its_radius()
     {
+        float middle = RING_RADIUS - RING_WIDTH * 0.5f;
         AssertColour(RingCenter, Background, "ring centre");
-        AssertColour(RingCenter + new Vec2(RING_RADIUS, 0), RingColor, "ring on its radius");
-        AssertColour(RingCenter + new Vec2(0, -RING_RADIUS), RingColor, "ring on its radius");
-        AssertColour(RingCenter + new Vec2(RING_RADIUS + RING_WIDTH * 0.5f + 4, 0), Background, "outside the ring");
-        AssertColour(RingCenter + new Vec2(RING_RADIUS - RING_WIDTH * 0.5f - 4, 0), Background, "inside the ring");
+        AssertColour(RingCenter + new Vec2(middle, 0), RingColor, "ring band");
+        AssertColour(RingCenter + new Vec2(0, -middle), RingColor, "ring band");
+        AssertColour(RingCenter + new Vec2(RING_RADIUS + 4, 0), Background, "outside the ring");
+        AssertColour(RingCenter + new Vec2(RING_RADIUS - RING_WIDTH - 4, 0), Background, "inside the ring");
     }
 
     [XvfbFact]
