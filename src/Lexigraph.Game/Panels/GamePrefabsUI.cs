@@ -26,8 +26,11 @@ public static class GamePrefabsUI
     public const float WORD_FONT_SIZE = 88f;
 
     public static readonly Rgba WORD_COLOR = new(0.97f, 0.97f, 1f);
-    public static readonly Rgba WORD_PILL_COLOR = new(1f, 1f, 1f, 0.10f);
-    public static readonly Rgba WORD_PILL_OUTLINE = new(1f, 1f, 1f, 0.16f);
+    // Opaque and only a little lighter than the background: a translucent fill would let the
+    // outline colour show through the whole pill.
+    public static readonly Rgba WORD_PILL_COLOR = Rgba.FromBytes(0x2A, 0x30, 0x5C);
+    public static readonly Rgba WORD_PILL_OUTLINE = Rgba.FromBytes(0x45, 0x4D, 0x86);
+    public const float WORD_PILL_OUTLINE_WIDTH = 3f;
     public static readonly Rgba TITLE_COLOR = new(0.66f, 0.71f, 0.86f);
 
     /// <summary>Registers the game's panel and the panel library's own templates.</summary>
@@ -74,7 +77,7 @@ public static class GamePrefabsUI
         pillImage.Color = WORD_PILL_COLOR;
         pillImage.CornerRadius = WORD_PILL_HEIGHT * 0.5f;
         pillImage.OutlineColor = WORD_PILL_OUTLINE;
-        pillImage.OutlineWidth = 2f;
+        pillImage.OutlineWidth = WORD_PILL_OUTLINE_WIDTH;
         // Decoration only: the pointer goes through to the board.
         pillImage.RaycastTarget = false;
 
