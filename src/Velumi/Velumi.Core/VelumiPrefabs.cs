@@ -1,0 +1,51 @@
+using Lexigraph.Engine;
+
+namespace Velumi.Core;
+
+/// <summary>The templates the panel library itself needs; the game registers them once at start.</summary>
+public static class VelumiPrefabs
+{
+    /// <summary>Dim colour of a blocker; the group alpha (0.8 when shown) decides how much shows through.</summary>
+    public static readonly Rgba BLOCKER_COLOR = Rgba.FromBytes(0x05, 0x07, 0x12);
+
+    public static void Register()
+    {
+        Templates.Register(PanelManager.BLOCKER_TEMPLATE_PATH, BuildUIBlocker);
+    }
+
+    /// <summary>
+    /// A full-screen dark overlay on its own canvas. It is a root canvas of its own, so it carries
+    /// a hit tester to take part in pointer hits, and it sorts with the panels' canvases.
+    /// </summary>
+    public static SceneObject BuildUIBlocker()
+    {
+        var root = new SceneObject("PF_UIBlocker");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.OverrideSorting = true;
+        root.AddComponent<UIHitTester>();
+        var group = root.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var rt = canvas.RectTransform;
+        rt.AnchorMin = Vec2.Zero;
+        rt.AnchorMax = Vec2.One;
+        rt.OffsetMin = Vec2.Zero;
+        rt.OffsetMax = Vec2.Zero;
+
+        var dim = new SceneObject("Dim");
+        dim.Transform.SetParent(root.Transform, keepWorld: false);
+        var image = dim.AddComponent<UIImage>();
+        image.Color = BLOCKER_COLOR;
+        image.RaycastTarget = true;
+        var dimRect = image.RectTransform;
+        dimRect.AnchorMin = Vec2.Zero;
+        dimRect.AnchorMax = Vec2.One;
+        dimRect.OffsetMin = Vec2.Zero;
+        dimRect.OffsetMax = Vec2.Zero;
+
+        root.AddComponent<UIBlockerView>();
+        return root;
+    }
+}
