@@ -28,6 +28,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => m_SceneObject = owner;
 
+    /// <summary>False while a component is being built before it is added to an object.</summary>
+    internal bool IsAttached => m_SceneObject is not null;
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();

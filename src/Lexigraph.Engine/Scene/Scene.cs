@@ -12,6 +12,7 @@ public sealed class Scene
     private readonly List<SceneObject> m_PendingDestroy = new(16);
     private readonly List<Component> m_PendingStart = new(32);
     private readonly List<Component> m_Updating = new(64);
+    private readonly List<Component> m_GizmoBuffer = new(64);
     private List<Component>? m_DeferredAwake;
     private int m_DeferDepth;
 
@@ -152,7 +153,9 @@ public sealed class Scene
     private static void CollectComponents(SceneObject obj, List<Component> results, bool includeInactive)
     {
         if (obj.IsDestroyed || (!includeInactive && !obj.ActiveSelf)) return;
-        foreach (var c in obj.Components) results.Add(c);
+        // Indexed: a foreach over the read-only list interface would box an enumerator per object per frame.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) results.Add(components[i]);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             CollectComponents(children[i].SceneObject, results, includeInactive);
@@ -192,7 +195,9 @@ public sealed class Scene
     /// <summary>The debug-overlay pass over active components.</summary>
     public void DrawGizmos()
     {
-        var all = new List<Component>(64);
+        // The overlay is drawn every frame while it is shown; the buffer is reused so that costs nothing.
+        var all = m_GizmoBuffer;
+        all.Clear();
         CollectComponents(all, includeInactive: false);
         foreach (var c in all)
         {
@@ -200,6 +205,7 @@ public sealed class Scene
             try { c.OnDrawGizmos(); }
             catch (Exception e) { Log.Error($"{c.GetType().Name}.OnDrawGizmos failed on {c.SceneObject.Name}: {e}"); }
         }
+        all.Clear();
     }
 
     /// <summary>Destroys every root that does not survive scene changes (at once, not at frame end).</summary>
