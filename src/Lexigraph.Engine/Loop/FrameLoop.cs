@@ -34,7 +34,7 @@ public sealed class FrameLoop
         Input = input;
         Screen = screen;
         Scene = scene ?? new Scene();
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Time);
         MainThread = new MainThreadScheduler(this);
     }
 
@@ -92,7 +92,8 @@ public sealed class FrameLoop
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime, Time.FrameCount);
         MainThread.Pump();
 
-        foreach (var a in m_BeforeRender) a();
+        // By index: a pass may add another, which then runs in this frame too.
+        for (int i = 0; i < m_BeforeRender.Count; i++) m_BeforeRender[i]();
         Renderer?.Render(this);
 
         Scene.FlushDestroyed();

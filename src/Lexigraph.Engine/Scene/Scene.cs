@@ -12,7 +12,7 @@ public sealed class Scene
     private readonly List<SceneObject> m_PendingDestroy = new(16);
     private readonly List<Component> m_PendingStart = new(32);
     private readonly List<Component> m_Updating = new(64);
-    private readonly List<Component> m_GizmoBuffer = new(64);
+    private List<Component>? m_GizmoBuffer = new(64);
     private List<Component>? m_DeferredAwake;
     private int m_DeferDepth;
 
@@ -33,6 +33,8 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj) => m_Roots.Remove(obj);
 
+    internal int IndexOfRoot(SceneObject obj) => m_Roots.IndexOf(obj);
+
     internal void OnComponentAdded(Component component)
     {
         if (m_DeferredAwake is not null)
@@ -48,7 +50,10 @@ public sealed class Scene
         if (component.m_Awoken) return;
         component.m_Awoken = true;
         m_PendingStart.Add(component);
-        component.Awake();
+        // Like the other hooks, a failing Awake is logged: thrown on, it would leave the rest of a
+        // template instance asleep for good.
+        try { component.Awake(); }
+        catch (Exception e) { Log.Error($"{component.GetType().Name}.Awake failed on {component.SceneObject.Name}: {e}"); }
     }
 
     /// <summary>
@@ -101,8 +106,10 @@ public sealed class Scene
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
             DestroyNow(obj.Transform.GetChild(i).SceneObject);
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.m_Awoken) continue;
             try { c.OnDestroy(); }
             catch (Exception e) { Log.Error($"{c.GetType().Name}.OnDestroy failed on {obj.Name}: {e}"); }
@@ -153,7 +160,7 @@ public sealed class Scene
     private static void CollectComponents(SceneObject obj, List<Component> results, bool includeInactive)
     {
         if (obj.IsDestroyed || (!includeInactive && !obj.ActiveSelf)) return;
-        // Indexed: a foreach over the read-only list interface would box an enumerator per object per frame.
+        // Indexed loops: enumerating the read-only views would box an enumerator per object per frame.
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++) results.Add(components[i]);
         var children = obj.Transform.Children;
@@ -195,8 +202,9 @@ public sealed class Scene
     /// <summary>The debug-overlay pass over active components.</summary>
     public void DrawGizmos()
     {
-        // The overlay is drawn every frame while it is shown; the buffer is reused so that costs nothing.
-        var all = m_GizmoBuffer;
+        // Drawn every frame while the overlay is on: reuse the buffer (a nested pass gets its own).
+        var all = m_GizmoBuffer ?? new List<Component>(64);
+        m_GizmoBuffer = null;
         all.Clear();
         CollectComponents(all, includeInactive: false);
         foreach (var c in all)
@@ -206,6 +214,7 @@ public sealed class Scene
             catch (Exception e) { Log.Error($"{c.GetType().Name}.OnDrawGizmos failed on {c.SceneObject.Name}: {e}"); }
         }
         all.Clear();
+        m_GizmoBuffer = all;
     }
 
     /// <summary>Destroys every root that does not survive scene changes (at once, not at frame end).</summary>

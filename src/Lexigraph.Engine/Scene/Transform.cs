@@ -132,7 +132,7 @@ public sealed class Transform
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
     /// <summary>Index among the parent's children (or the scene's roots).</summary>
-    public int GetSiblingIndex() => Parent?.m_Children.IndexOf(this) ?? -1;
+    public int GetSiblingIndex() => Parent?.m_Children.IndexOf(this) ?? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? -1;
 
     public void SetAsLastSibling()
     {

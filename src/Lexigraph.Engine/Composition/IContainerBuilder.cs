@@ -1,0 +1,75 @@
+namespace Lexigraph.Engine;
+
+/// <summary>
+/// What a <see cref="LifetimeScope"/> registers while it is configured. Types registered here get
+/// one instance per scope, made on first use; their constructor arguments come from the other
+/// registrations by type, so registration order does not matter, except that the last
+/// registration of a service wins. Entry points are made when the scope is built.
+/// </summary>
+public interface IContainerBuilder
+{
+    /// <summary>One instance of <typeparamref name="T"/> per scope.</summary>
+    RegistrationBuilder Register<T>() where T : class;
+
+    /// <summary>One instance of <typeparamref name="TImpl"/> per scope, served as <typeparamref name="TService"/>.</summary>
+    RegistrationBuilder Register<TService, TImpl>() where TService : class where TImpl : class, TService;
+
+    /// <summary>
+    /// One instance of <typeparamref name="T"/> per scope, made with these constructor arguments
+    /// (each goes to the first free parameter of its type, in order); the other parameters are filled
+    /// from the container.
+    /// </summary>
+    RegistrationBuilder Register<T>(params object[] explicitArgs) where T : class;
+
+    /// <summary>An existing object, served as <typeparamref name="T"/>; the scope never disposes it.</summary>
+    void RegisterInstance<T>(T instance) where T : class;
+
+    /// <summary>An existing scene component, served as <typeparamref name="T"/>.</summary>
+    void RegisterComponent<T>(T component) where T : Component;
+
+    /// <summary>
+    /// A type made when the scope is built, then started (<see cref="IStartable"/>), ticked every
+    /// frame (<see cref="ITickable"/>) and disposed with the scope (<see cref="IDisposable"/>). It
+    /// takes its constructor arguments from the container but is not itself a service.
+    /// </summary>
+    RegistrationBuilder RegisterEntryPoint<T>() where T : class;
+
+    /// <summary>Receives every error thrown by the entry points' start, tick and dispose; without one they are logged as errors.</summary>
+    void RegisterEntryPointExceptionHandler(Action<Exception> handler);
+}
+
+/// <summary>Further settings of one registration.</summary>
+public sealed class RegistrationBuilder
+{
+    private readonly List<object> m_Parameters = [];
+
+    internal RegistrationBuilder(Type serviceType, Type implementationType, object? instance = null)
+    {
+        ServiceType = serviceType;
+        ImplementationType = implementationType;
+        Instance = instance;
+    }
+
+    public Type ServiceType { get; }
+
+    public Type ImplementationType { get; }
+
+    /// <summary>The existing object served, for instance registrations.</summary>
+    internal object? Instance { get; }
+
+    internal IReadOnlyList<object> Parameters => m_Parameters;
+
+    /// <summary>A constructor argument given by value; it goes to the first free parameter of its type.</summary>
+    public RegistrationBuilder WithParameter(object value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (Instance is not null) throw new InvalidOperationException("An existing instance takes no constructor arguments.");
+        m_Parameters.Add(value);
+        return this;
+    }
+
+    internal void AddParameters(object[] values)
+    {
+        foreach (var v in values) WithParameter(v);
+    }
+}
