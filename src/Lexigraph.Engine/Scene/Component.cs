@@ -26,6 +26,9 @@ public abstract class Component
     /// <summary>True once the scene object is destroyed (at the end of the frame of the call).</summary>
     public bool IsDestroyed => m_SceneObject?.IsDestroyed ?? true;
 
+    /// <summary>Components that an object may carry only once (a layout rectangle) say so here.</summary>
+    protected internal virtual bool IsSingleInstance => false;
+
     internal void Attach(SceneObject owner) => m_SceneObject = owner;
 
     /// <summary>False while a component is being built before it is added to an object.</summary>

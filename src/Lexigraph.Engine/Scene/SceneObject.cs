@@ -66,6 +66,12 @@ public sealed class SceneObject
     /// <summary>Attaches an existing component instance (made with arguments, for example).</summary>
     public T AddComponent<T>(T component) where T : Component
     {
+        if (component.IsSingleInstance)
+        {
+            foreach (var c in m_Components)
+                if (c.GetType() == component.GetType())
+                    throw new InvalidOperationException($"{Name} already has a {c.GetType().Name}; an object carries at most one.");
+        }
         component.Attach(this);
         m_Components.Add(component);
         Scene?.OnComponentAdded(component);

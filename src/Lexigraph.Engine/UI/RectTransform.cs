@@ -131,16 +131,7 @@ public sealed class RectTransform : Component
         return ui ? obj.AddComponent<RectTransform>() : null;
     }
 
-    protected internal override void Awake()
-    {
-        var components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (ReferenceEquals(components[i], this)) break;
-            if (components[i] is RectTransform)
-                throw new InvalidOperationException($"{Name} already has a RectTransform (UI components add one when it is first needed).");
-        }
-    }
+    protected internal override bool IsSingleInstance => true;
 
     /// <summary>The reference point of the anchors inside a parent rectangle, in the parent's units.</summary>
     private Vec2 AnchorReference(in Rect parent) =>

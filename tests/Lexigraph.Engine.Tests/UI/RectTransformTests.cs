@@ -223,5 +223,6 @@ public class RectTransformTests
         _ = image.RectTransform;
         var e = Assert.Throws<InvalidOperationException>(() => obj.AddComponent<RectTransform>());
         Assert.Contains("already has a RectTransform", e.Message);
+        Assert.Single(obj.Components.OfType<RectTransform>());
     }
 }

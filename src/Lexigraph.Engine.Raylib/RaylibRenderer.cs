@@ -1,0 +1,164 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Lexigraph.Engine.Raylib;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> into the window. The list is in screen pixels with the origin
+/// at the bottom-left and y up; Raylib's origin is the top-left with y down, so every y is
+/// flipped and every rotation changes sign (a positive angle turns counter-clockwise on screen).
+/// Commands are drawn in list order, later ones on top.
+/// Must be called between BeginDrawing and EndDrawing; the host does that around each frame.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer
+{
+    private const float MIN_SIZE = 1e-3f;
+
+    private RaylibFont? m_Font;
+
+    /// <summary>The font for text commands; text is skipped while none is set.</summary>
+    public RaylibFont? Font
+    {
+        get => m_Font;
+        set => m_Font = value;
+    }
+
+    /// <summary>
+    /// Called once per frame to get the frame's draw list (the scene's draw-list builder plugs in
+    /// here). While it is null the window is only cleared to <see cref="ClearColor"/>.
+    /// </summary>
+    public Func<FrameLoop, DrawList>? BuildFrame { get; set; }
+
+    /// <summary>Background when no draw list is built.</summary>
+    public Rgba ClearColor { get; set; } = Rgba.Black;
+
+    /// <summary>Drawn after the frame's list each frame (the host's debug readout uses it).</summary>
+    public Action<RaylibRenderer>? OnAfterDraw { get; set; }
+
+    /// <summary>Commands drawn in the last frame; 0 when the list was empty or missing.</summary>
+    public int LastCommandCount { get; private set; }
+
+    public void Render(FrameLoop loop)
+    {
+        var list = BuildFrame?.Invoke(loop);
+        if (list is null)
+        {
+            ClearBackground(ClearColor.ToRaylib());
+            LastCommandCount = 0;
+        }
+        else
+        {
+            Draw(list, GetScreenHeight());
+        }
+        OnAfterDraw?.Invoke(this);
+    }
+
+    /// <summary>Clears to the list's clear colour and draws its commands for a screen of the given height.</summary>
+    public void Draw(DrawList list, int screenHeight)
+    {
+        ClearBackground(list.ClearColor.ToRaylib());
+        var commands = list.Commands;
+        int count = commands.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var cmd = commands[i];
+            DrawCommand(in cmd, screenHeight);
+        }
+        LastCommandCount = count;
+    }
+
+    /// <summary>Draws one command; commands with no area or a transparent colour are skipped.</summary>
+    public void DrawCommand(in DrawCommand cmd, int screenHeight)
+    {
+        if (cmd.Color.A <= 0f) return;
+        var color = cmd.Color.ToRaylib();
+        switch (cmd.Kind)
+        {
+            case DrawKind.Rect:
+                DrawRect(Flip(cmd.A, screenHeight), cmd.B, cmd.Radius, cmd.Rotation, color);
+                break;
+            case DrawKind.Circle:
+                if (cmd.Radius > MIN_SIZE) DrawCircleSector(Flip(cmd.A, screenHeight), cmd.Radius, 0f, 360f, 0, color);
+                break;
+            case DrawKind.Ring:
+                DrawRingCommand(Flip(cmd.A, screenHeight), cmd.Radius, cmd.Width, color);
+                break;
+            case DrawKind.Line:
+                DrawLineEx(Flip(cmd.A, screenHeight), Flip(cmd.B, screenHeight), Math.Max(1f, cmd.Width), color);
+                break;
+            case DrawKind.Text:
+                DrawTextCommand(in cmd, screenHeight, color);
+                break;
+        }
+    }
+
+    /// <summary>A point of the draw list (bottom-left origin) in Raylib's top-left screen space.</summary>
+    public static Vec2 Flip(Vec2 p, int screenHeight) => new(p.X, screenHeight - p.Y);
+
+    /// <summary>
+    /// Raylib's roundness for a corner radius: the radius as a share of half the shorter side,
+    /// so a radius of half the shorter side or more gives a capsule.
+    /// </summary>
+    public static float Roundness(Vec2 size, float radius)
+    {
+        float half = Math.Min(size.X, size.Y) * 0.5f;
+        if (radius <= 0f || half <= 0f) return 0f;
+        return Math.Min(1f, radius / half);
+    }
+
+    /// <summary>The top-left corner (Raylib space) of a text line of the given size anchored at a flipped point.</summary>
+    public static Vec2 TextTopLeft(Vec2 anchorTopDown, Vec2 size, TextAlign align)
+    {
+        float x = align switch
+        {
+            TextAlign.Center => anchorTopDown.X - size.X * 0.5f,
+            TextAlign.Right => anchorTopDown.X - size.X,
+            _ => anchorTopDown.X,
+        };
+        // Whole pixels keep the scaled-down glyphs from smearing across two pixel rows.
+        return new Vec2(MathF.Round(x), MathF.Round(anchorTopDown.Y - size.Y * 0.5f));
+    }
+
+    private static void DrawRect(Vec2 center, Vec2 size, float radius, float rotation, Color color)
+    {
+        if (size.X <= MIN_SIZE || size.Y <= MIN_SIZE) return;
+        float roundness = Roundness(size, radius);
+        bool rotated = rotation % 360f != 0f;
+        if (!rotated)
+        {
+            var rec = new Rectangle(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
+            if (roundness > 0f) DrawRectangleRounded(rec, roundness, 0, color);
+            else DrawRectangleRec(rec, color);
+            return;
+        }
+        if (roundness <= 0f)
+        {
+            DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size * 0.5f, -rotation, color);
+            return;
+        }
+        // Raylib's rounded rectangle has no angle: draw it about the origin in a rotated frame.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(center.X, center.Y, 0f);
+        Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
+        DrawRectangleRounded(new Rectangle(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y), roundness, 0, color);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The ring covers radius ± thickness / 2, so its middle line lies on the radius.</summary>
+    private static void DrawRingCommand(Vec2 center, float radius, float thickness, Color color)
+    {
+        if (radius <= MIN_SIZE) return;
+        // The radius is the outer edge; the thickness lies inside it.
+        float t = Math.Max(1f, thickness);
+        float inner = Math.Max(0f, radius - t);
+        float outer = radius;
+        DrawRing(center, inner, outer, 0f, 360f, 0, color);
+    }
+
+    private void DrawTextCommand(in DrawCommand cmd, int screenHeight, Color color)
+    {
+        if (m_Font is null || string.IsNullOrEmpty(cmd.Text) || cmd.Width <= MIN_SIZE) return;
+        var size = m_Font.Measure(cmd.Text, cmd.Width);
+        m_Font.Draw(cmd.Text, TextTopLeft(Flip(cmd.A, screenHeight), size, cmd.Align), cmd.Width, color);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Lexigraph.Engine.Raylib.SmokeHost;
+
+/// <summary>
+/// Opens the window with the host's usual switches and draws <see cref="SmokeScene"/>. Once the
+/// font is loaded it prints "measure NAME WIDTH HEIGHT" for each text, so that a test can compare
+/// the font's metrics with the pixels in the screenshot. It reports pauses (<see cref="PauseReporter"/>).
+/// Its own switches: "--font PATH" loads another font file; "--quit-at N" asks the loop to quit
+/// in frame N.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        return RaylibHost.RunMain(args, host =>
+        {
+            int font = IndexOf(host.Options.Rest, "--font");
+            if (font >= 0 && font + 1 < host.Options.Rest.Count) host.FontPath = Path.GetFullPath(host.Options.Rest[font + 1]);
+            int quit = IndexOf(host.Options.Rest, "--quit-at");
+            if (quit >= 0 && quit + 1 < host.Options.Rest.Count)
+                host.Loop.AddTickable(new QuitAtFrame(host.Loop, long.Parse(host.Options.Rest[quit + 1], CultureInfo.InvariantCulture)));
+            new SceneObject("Pause reporter").AddComponent<PauseReporter>();
+            var list = new DrawList();
+            host.Renderer.BuildFrame = _ =>
+            {
+                SmokeScene.Build(list);
+                return list;
+            };
+            host.OnStarted = h =>
+            {
+                Print("title", h.Font!.Measure(SmokeScene.TITLE, SmokeScene.TITLE_SIZE));
+                Print("turkish", h.Font!.Measure(SmokeScene.TURKISH, SmokeScene.TURKISH_SIZE));
+            };
+        });
+    }
+
+    private static int IndexOf(IReadOnlyList<string> args, string name)
+    {
+        for (int i = 0; i < args.Count; i++)
+            if (args[i] == name) return i;
+        return -1;
+    }
+
+    private static void Print(string name, Vec2 size) =>
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "measure {0} {1:F2} {2:F2}", name, size.X, size.Y));
+}
