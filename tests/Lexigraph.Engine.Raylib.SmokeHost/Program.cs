@@ -7,7 +7,8 @@ namespace Lexigraph.Engine.Raylib.SmokeHost;
 /// font is loaded it prints "measure NAME WIDTH HEIGHT" for each text, so that a test can compare
 /// the font's metrics with the pixels in the screenshot. It reports pauses (<see cref="PauseReporter"/>).
 /// Its own switches: "--font PATH" loads another font file; "--quit-at N" asks the loop to quit
-/// in frame N.
+/// in frame N; "--scene" draws <see cref="ComponentScene"/> through the host's own scene renderer
+/// instead (its measure lines are "word" and "label").
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,18 @@ public static class Program
             if (quit >= 0 && quit + 1 < host.Options.Rest.Count)
                 host.Loop.AddTickable(new QuitAtFrame(host.Loop, long.Parse(host.Options.Rest[quit + 1], CultureInfo.InvariantCulture)));
             new SceneObject("Pause reporter").AddComponent<PauseReporter>();
+            if (IndexOf(host.Options.Rest, "--scene") >= 0)
+            {
+                ComponentScene.Build();
+                host.OnStarted = h =>
+                {
+                    float pixelsPerUnit = h.Loop.Screen.Height / (2f * ComponentScene.ORTHOGRAPHIC_SIZE);
+                    float canvasScale = h.Loop.Screen.Width / ComponentScene.ReferenceResolution.X;
+                    Print("word", h.Font!.Measure(ComponentScene.WORD, ComponentScene.WORD_SIZE * pixelsPerUnit));
+                    Print("label", h.Font!.Measure(ComponentScene.LABEL, ComponentScene.LABEL_SIZE * canvasScale));
+                };
+                return;
+            }
             var list = new DrawList();
             host.Renderer.BuildFrame = _ =>
             {

@@ -4,21 +4,21 @@ using static Lexigraph.Engine.Raylib.SmokeHost.SmokeScene;
 
 namespace Lexigraph.Engine.Raylib.Tests;
 
-/// <summary>Runs the smoke host once under a virtual screen and saves its frame; the tests read the PNG.</summary>
-public sealed class SmokeShotFixture : IDisposable
+/// <summary>Runs the smoke host once under a virtual screen with the given switches and saves its frame; the tests read the PNG.</summary>
+public abstract class ShotFixture : IDisposable
 {
     public const int FRAMES = 3;
 
     private readonly Lazy<(SmokeProcess.Result Result, Screenshot? Shot)> m_Run;
     private readonly DirectoryInfo m_Dir = Directory.CreateTempSubdirectory("lexigraph-smoke-");
 
-    public SmokeShotFixture()
+    protected ShotFixture(params string[] switches)
     {
         // A folder that does not exist yet: the host creates it.
         ShotPath = Path.Combine(m_Dir.FullName, "nested", "shot.png");
         m_Run = new(() =>
         {
-            var result = SmokeProcess.Run(["--screenshot", ShotPath, "--frames", FRAMES.ToString(CultureInfo.InvariantCulture)], underXvfb: true);
+            var result = SmokeProcess.Run([.. switches, "--screenshot", ShotPath, "--frames", FRAMES.ToString(CultureInfo.InvariantCulture)], underXvfb: true);
             return (result, File.Exists(ShotPath) ? Screenshot.Load(ShotPath) : null);
         });
     }
@@ -41,8 +41,15 @@ public sealed class SmokeShotFixture : IDisposable
         throw new Xunit.Sdk.XunitException($"no measure line for {name}:\n{Result}");
     }
 
-    public void Dispose() => m_Dir.Delete(true);
+    public void Dispose()
+    {
+        m_Dir.Delete(true);
+        GC.SuppressFinalize(this);
+    }
 }
+
+/// <summary>The hand-made draw list.</summary>
+public sealed class SmokeShotFixture() : ShotFixture;
 
 public class WindowSmokeTests(SmokeShotFixture fixture) : IClassFixture<SmokeShotFixture>
 {
