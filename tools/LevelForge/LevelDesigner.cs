@@ -1,13 +1,13 @@
 namespace LevelForge;
 
 /// <summary>A finished design: the sketch and how good it looked to the designer.</summary>
-public sealed record Design(LevelSpec Spec, BoardSketch Sketch, double Score);
+public sealed record Design(LevelPlan Plan, BoardSketch Sketch, double Score);
 
 /// <summary>
-/// Designs one level by randomised greedy search from the spec's seed: words are laid one at a
+/// Designs one level by randomised greedy search from the plan's seed: words are laid one at a
 /// time, each after the first crossing tiles already on the board, and a placement is kept only
 /// if every word laid so far still spells along exactly one path. Many whole attempts are made
-/// and the best-scoring board that meets the spec wins. Same spec, same pool: same level.
+/// and the best-scoring board that meets the plan wins. Same plan, same pool: same level.
 /// </summary>
 public sealed class LevelDesigner
 {
@@ -21,41 +21,41 @@ public sealed class LevelDesigner
     private static readonly (int Dx, int Dy)[] STEPS =
         [(1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1), (0, 1), (1, 1)];
 
-    private readonly LevelSpec m_Spec;
+    private readonly LevelPlan m_Plan;
     private readonly List<(string Word, int Rank)> m_Words;
     private readonly Dictionary<string, int> m_Ranks;
 
     /// <summary>Words in <paramref name="takenWords"/> (used by earlier levels) are not chosen again.</summary>
-    public LevelDesigner(LevelSpec spec, WordPool pool, IReadOnlySet<string> takenWords)
+    public LevelDesigner(LevelPlan plan, WordPool pool, IReadOnlySet<string> takenWords)
     {
-        m_Spec = spec;
-        m_Words = pool.Select(spec.MaxRank, spec.MinLength, spec.MaxLength).Where(w => !takenWords.Contains(w.Word)).ToList();
+        m_Plan = plan;
+        m_Words = pool.Select(plan.MaxRank, plan.MinLength, plan.MaxLength).Where(w => !takenWords.Contains(w.Word)).ToList();
         m_Ranks = m_Words.ToDictionary(w => w.Word, w => w.Rank, StringComparer.Ordinal);
-        if (m_Words.Count < spec.WordCount)
-            throw new InvalidOperationException($"Level {spec.Number}: only {m_Words.Count} words to choose from.");
+        if (m_Words.Count < plan.WordCount)
+            throw new InvalidOperationException($"Level {plan.Number}: only {m_Words.Count} words to choose from.");
     }
 
     public int RankOf(string word) => m_Ranks[word];
 
     public Design Run()
     {
-        var rng = new Random(m_Spec.Seed);
+        var rng = new Random(m_Plan.Seed);
         Design? best = null;
         for (var attempt = 0; attempt < ATTEMPTS; attempt++)
         {
             var sketch = TryDesign(rng);
             if (sketch is null) continue;
             var score = ScoreDesign(sketch);
-            if (best is null || score > best.Score) best = new Design(m_Spec, sketch, score);
+            if (best is null || score > best.Score) best = new Design(m_Plan, sketch, score);
         }
-        return best ?? throw new InvalidOperationException($"Level {m_Spec.Number}: no attempt met the spec.");
+        return best ?? throw new InvalidOperationException($"Level {m_Plan.Number}: no attempt met the plan.");
     }
 
     private BoardSketch? TryDesign(Random rng)
     {
         var sketch = new BoardSketch();
-        var targetTiles = rng.Next(m_Spec.MinTiles, m_Spec.MaxTiles + 1);
-        for (var step = 0; step < m_Spec.WordCount; step++)
+        var targetTiles = rng.Next(m_Plan.MinTiles, m_Plan.MaxTiles + 1);
+        for (var step = 0; step < m_Plan.WordCount; step++)
         {
             var options = new List<(double Score, string Word, int[] Cells)>();
             foreach (var word in SampleWords(sketch, rng))
@@ -79,9 +79,9 @@ public sealed class LevelDesigner
 
         AddExtraEdges(sketch, rng);
 
-        if (sketch.TileCount < m_Spec.MinTiles || sketch.TileCount > m_Spec.MaxTiles) return null;
-        if (sketch.SharedTileCount < m_Spec.MinSharedTiles) return null;
-        if (sketch.MaxUses > m_Spec.MaxCount) return null;
+        if (sketch.TileCount < m_Plan.MinTiles || sketch.TileCount > m_Plan.MaxTiles) return null;
+        if (sketch.SharedTileCount < m_Plan.MinSharedTiles) return null;
+        if (sketch.MaxUses > m_Plan.MaxCount) return null;
         return sketch;
     }
 
@@ -89,7 +89,7 @@ public sealed class LevelDesigner
     private IEnumerable<string> SampleWords(BoardSketch sketch, Random rng)
     {
         var used = sketch.Words.Select(w => w.Word).ToList();
-        var letters = sketch.IsEmpty ? null : new HashSet<char>(sketch.Tiles.Where(c => sketch.UsesOf(c) < m_Spec.MaxCount).Select(sketch.LetterAt));
+        var letters = sketch.IsEmpty ? null : new HashSet<char>(sketch.Tiles.Where(c => sketch.UsesOf(c) < m_Plan.MaxCount).Select(sketch.LetterAt));
         var picked = 0;
         for (var tries = 0; tries < WORDS_PER_STEP * 20 && picked < WORDS_PER_STEP; tries++)
         {
@@ -118,7 +118,7 @@ public sealed class LevelDesigner
         {
             foreach (var cell in sketch.Tiles)
             {
-                if (sketch.UsesOf(cell) >= m_Spec.MaxCount) continue;
+                if (sketch.UsesOf(cell) >= m_Plan.MaxCount) continue;
                 for (var i = 0; i < word.Length; i++)
                     if (sketch.LetterAt(cell) == word[i]) anchors.Add((i, cell));
             }
@@ -160,7 +160,7 @@ public sealed class LevelDesigner
             if (Array.IndexOf(path, cell) >= 0) continue;
             if (sketch.HasTile(cell))
             {
-                if (sketch.LetterAt(cell) != word[position] || sketch.UsesOf(cell) >= m_Spec.MaxCount) continue;
+                if (sketch.LetterAt(cell) != word[position] || sketch.UsesOf(cell) >= m_Plan.MaxCount) continue;
             }
             if (sketch.WouldCross(from, cell)) continue;
             path[position] = cell;
@@ -209,7 +209,7 @@ public sealed class LevelDesigner
     {
         var shared = cells.Count(sketch.HasTile);
         var fresh = cells.Length - shared;
-        var remainingWords = m_Spec.WordCount - step;
+        var remainingWords = m_Plan.WordCount - step;
         var wantFresh = (double)(targetTiles - sketch.TileCount) / remainingWords;
         var score = -1.5 * Math.Abs(fresh - wantFresh);
 
@@ -219,8 +219,8 @@ public sealed class LevelDesigner
         var (minX, maxX, minY, maxY) = trial.Bounds();
         score -= 0.08 * (maxX - minX + 1) * (maxY - minY + 1);
 
-        score += m_Spec.Straightness * 3 * Straightness(cells);
-        score += 0.8 * (1 - (double)RankOf(word) / m_Spec.MaxRank);
+        score += m_Plan.Straightness * 3 * Straightness(cells);
+        score += 0.8 * (1 - (double)RankOf(word) / m_Plan.MaxRank);
         return score + 0.6 * rng.NextDouble();
     }
 
@@ -247,7 +247,7 @@ public sealed class LevelDesigner
     /// <summary>Joins neighbouring tiles that no word needs, as long as every word keeps its single path.</summary>
     private void AddExtraEdges(BoardSketch sketch, Random rng)
     {
-        if (m_Spec.ExtraEdges == 0) return;
+        if (m_Plan.ExtraEdges == 0) return;
         var pairs = new List<(int, int)>();
         foreach (var a in sketch.Tiles)
             foreach (var b in sketch.Tiles)
@@ -256,7 +256,7 @@ public sealed class LevelDesigner
         var added = 0;
         foreach (var (a, b) in pairs)
         {
-            if (added == m_Spec.ExtraEdges) break;
+            if (added == m_Plan.ExtraEdges) break;
             if (sketch.WouldCross(a, b)) continue;
             sketch.AddEdge(a, b);
             if (sketch.EveryWordHasOnePath()) added++;
@@ -266,15 +266,15 @@ public sealed class LevelDesigner
 
     private double ScoreDesign(BoardSketch sketch)
     {
-        var mid = (m_Spec.MinTiles + m_Spec.MaxTiles) / 2.0;
+        var mid = (m_Plan.MinTiles + m_Plan.MaxTiles) / 2.0;
         var score = -0.6 * Math.Abs(sketch.TileCount - mid);
         score += 1.0 * sketch.SharedTileCount;
-        if (m_Spec.MaxCount >= 3) score += 0.7 * sketch.CountTilesUsed(3);
+        if (m_Plan.MaxCount >= 3) score += 0.7 * sketch.CountTilesUsed(3);
         var (minX, maxX, minY, maxY) = sketch.Bounds();
         score -= 0.05 * (maxX - minX + 1) * (maxY - minY + 1);
         var words = sketch.Words;
-        score += 2.0 * words.Average(w => 1 - (double)RankOf(w.Word) / m_Spec.MaxRank);
-        score += m_Spec.Straightness * 3 * words.Average(w => Straightness(w.Cells));
+        score += 2.0 * words.Average(w => 1 - (double)RankOf(w.Word) / m_Plan.MaxRank);
+        score += m_Plan.Straightness * 3 * words.Average(w => Straightness(w.Cells));
         // Every word should cross another one, not just the first.
         score += 0.5 * words.Count(w => w.Cells.Any(c => sketch.UsesOf(c) >= 2));
         return score;

@@ -22,29 +22,29 @@ public static class Program
 
         Resources.Root = resources;
         var dictionary = new DictionaryManager(Language.English).ActiveDictionary;
-        var pool = new WordPool(dictionary, LevelSpec.LEVELS.Max(s => s.MaxRank));
+        var pool = new WordPool(dictionary, LevelPlan.LEVELS.Max(s => s.MaxRank));
         var validator = new LevelValidator(dictionary);
         Directory.CreateDirectory(outDir);
 
         var failed = false;
         // Each word appears in one level only.
         var taken = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var spec in LevelSpec.LEVELS)
+        foreach (var plan in LevelPlan.LEVELS)
         {
-            var designer = new LevelDesigner(spec, pool, taken);
+            var designer = new LevelDesigner(plan, pool, taken);
             var design = designer.Run();
             taken.UnionWith(design.Sketch.Words.Select(w => w.Word));
             var level = LevelWriter.ToLevel(design.Sketch, designer.RankOf);
             var problems = validator.Validate(LevelData.FromJson(level.ToJson()));
-            Console.WriteLine(LevelWriter.Summary(spec.Number, level));
+            Console.WriteLine(LevelWriter.Summary(plan.Number, level));
             if (!quiet) Console.Write(LevelWriter.Draw(level));
             foreach (var problem in problems)
             {
-                Console.Error.WriteLine($"  Level {spec.Number}: {problem.Message}");
+                Console.Error.WriteLine($"  Level {plan.Number}: {problem.Message}");
                 failed = true;
             }
 
-            var path = Path.Combine(outDir, $"Level-{spec.Number}.json");
+            var path = Path.Combine(outDir, $"Level-{plan.Number}.json");
             var json = level.ToJson();
             if (check)
             {

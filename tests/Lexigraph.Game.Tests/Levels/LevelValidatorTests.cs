@@ -16,6 +16,23 @@ public class LevelValidatorTests
         Assert.Equal(0, PlayThrough(level, ["CAT", "TOP"]));
     }
 
+    [Fact]
+    public void Every_fault_is_reported_not_just_the_first()
+    {
+        var level = CatTop();
+        level.SetNode(C, 'C', 2);
+        level.SetNode(O, 'O', 0);
+        level.Adjacency()[P].Remove(O);
+        level.Grid()[0, 0] = 9;
+
+        var problems = Validate(level);
+
+        Assert.Equal([LevelRule.CELL_WITHOUT_NODE, LevelRule.ONE_SIDED_EDGE, LevelRule.WRONG_COUNT, LevelRule.WRONG_COUNT],
+            problems.Select(p => p.Rule));
+        Assert.Equal("Node 1 'C' at (0, 2) has Count 2, but the level words pass over it 1 time(s) (CAT).", problems[2].Message);
+        Assert.Equal("Node 4 'O' at (2, 1) has Count 0, but the level words pass over it 1 time(s) (TOP).", problems[3].Message);
+    }
+
     /// <summary>Each case breaks the base level in one way; the rules listed are all that may be reported.</summary>
     [Theory]
     [InlineData("ambiguous word", new[] { LevelRule.AMBIGUOUS_WORD }, "Word \"CAT\" can be traced along 2 paths (for example 1-2-5 and 1-6-5)")]

@@ -6,7 +6,7 @@ namespace LevelForge;
 /// Extra edges join neighbouring tiles that no word needs, so the board offers more ways to go
 /// wrong. Straightness rewards words read left to right or top to bottom, which early levels want.
 /// </summary>
-public sealed record LevelSpec(
+public sealed record LevelPlan(
     int Number,
     int Seed,
     int WordCount,
@@ -21,7 +21,7 @@ public sealed record LevelSpec(
     double Straightness)
 {
     /// <summary>The ten shipped levels, gentle to hard.</summary>
-    public static readonly IReadOnlyList<LevelSpec> LEVELS =
+    public static readonly IReadOnlyList<LevelPlan> LEVELS =
     [
         new(1, 1101, 3, 3, 3, 6, 7, 1, 2, 400, 0, 0.6),
         new(2, 1202, 3, 3, 4, 7, 9, 2, 2, 600, 0, 0.9),
