@@ -146,6 +146,9 @@ public class LevelFileTests
     [InlineData("\"1\":[2,3]", "\"1\":[2,\"3\"]", "$.MapData.GraphModel.Model.AdjacencyList")]
     [InlineData("\"IDValuePairs\":{", "\"IDValuePairs\":null,\"x\":{", "\"MapData.GraphModel.IDValuePairs\" is missing or null")]
     [InlineData("\"Origin\":{\"x\":0", "\"Origin\":{\"x\":\"0\"", "Vec3 member \"x\" must be a number")]
+    // Both would only fail later, when the word rows or the board's edges are built.
+    [InlineData("[\"CAT\",\"ACT\",\"CATS\"]", "[\"CAT\",null,\"CATS\"]", "\"Words\" holds null instead of a word")]
+    [InlineData("\"1\":[2,3]", "\"1\":null", "\"MapData.GraphModel.Model.AdjacencyList.1\" is null instead of an array of neighbour ids")]
     public void Broken_levels_are_reported_with_what_is_wrong(string find, string replace, string fragment)
     {
         Assert.Contains(find, Fixtures.SampleLevel);

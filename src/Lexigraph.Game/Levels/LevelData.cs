@@ -44,6 +44,13 @@ public class LevelData
             throw new LevelFormatException("\"MapData.GraphModel.Model.AdjacencyList\" is missing or null");
         if (level.MapData.GraphModel.IDValuePairs is null)
             throw new LevelFormatException("\"MapData.GraphModel.IDValuePairs\" is missing or null");
+        // The reader lets nulls into the collections; the word rows and the board builder would trip over them later.
+        if (level.Words.Contains(null!)) throw new LevelFormatException("\"Words\" holds null instead of a word");
+        foreach (var (id, neighbours) in level.MapData.GraphModel.Model.AdjacencyList)
+        {
+            if (neighbours is null)
+                throw new LevelFormatException($"\"MapData.GraphModel.Model.AdjacencyList.{id}\" is null instead of an array of neighbour ids");
+        }
         return level;
     }
 
