@@ -4,8 +4,9 @@ namespace Lexigraph.Game;
 
 /// <summary>
 /// The word-row templates: a row, a word box, a character cell and a flying letter. Sizes are in
-/// reference canvas units (1080 x 1920): four rows of 56-unit cells fit the 380 units above the
-/// board, and a full row (two seven-letter words, or five three-letter words) fits the width.
+/// reference canvas units (1080 x 1920). The game panel's word area is 204 units high: four rows
+/// of 42-unit cells (eight words of seven letters) fit it, and so does the width of a full row
+/// (two seven-letter words, or five three-letter words).
 /// </summary>
 public static class WordRowPrefabs
 {
@@ -14,22 +15,19 @@ public static class WordRowPrefabs
     public const string CHAR_HOLDER_PATH = "Prefabs/PF_Char_Holder";
     public const string LETTER_PATH = "Prefabs/PF_Letter";
 
-    public const float CELL_SIZE = 56f;
-    public const float CELL_SPACING = 5f;
-    public const float CELL_CORNER_RADIUS = 12f;
-    public const float CELL_OUTLINE_WIDTH = 2f;
-    public const float LETTER_FONT_SIZE = 38f;
-    public const float BOX_SPACING = 28f;
-    public const float ROW_SPACING = 14f;
+    public const float CELL_SIZE = 42f;
+    public const float CELL_SPACING = 4f;
+    public const float CELL_CORNER_RADIUS = 9f;
+    public const float CELL_OUTLINE_WIDTH = 1.5f;
+    public const float LETTER_FONT_SIZE = 28f;
+    public const float BOX_SPACING = 24f;
 
-    /// <summary>Height of the word area at the top of the game screen; the board starts below it.</summary>
-    public const float WORD_AREA_HEIGHT = 380f;
-    public const float WORD_AREA_PADDING = 16f;
-
-    public static readonly Rgba CELL_EMPTY_COLOR = new(1f, 1f, 1f, 0.16f);
-    public static readonly Rgba CELL_OUTLINE_COLOR = new(1f, 1f, 1f, 0.30f);
-    public static readonly Rgba CELL_FILLED_COLOR = Rgba.FromBytes(0xF0, 0x8C, 0x28);
-    public static readonly Rgba LETTER_COLOR = Rgba.White;
+    public static readonly Rgba CELL_EMPTY_COLOR = new(1f, 1f, 1f, 0.14f);
+    public static readonly Rgba CELL_OUTLINE_COLOR = new(1f, 1f, 1f, 0.10f);
+    // A found word's cells take the board tiles' colours, so its letters read as the tiles they came from.
+    public static readonly Rgba CELL_FILLED_COLOR = BoardPrefabs.TileColor;
+    public static readonly Rgba CELL_LETTER_COLOR = BoardPrefabs.LetterColor;
+    public static readonly Rgba FLYING_LETTER_COLOR = Rgba.White;
 
     public static void Register()
     {
@@ -37,29 +35,6 @@ public static class WordRowPrefabs
         Templates.Register(WORD_HOLDER_PATH, BuildWordHolder);
         Templates.Register(CHAR_HOLDER_PATH, BuildCharHolder);
         Templates.Register(LETTER_PATH, BuildLetter);
-    }
-
-    /// <summary>
-    /// Makes <paramref name="area"/> the word area the rows go into: a band across the top of its
-    /// parent, <see cref="WORD_AREA_HEIGHT"/> high, stacking the rows one under another, centred.
-    /// The game panel's template calls it for its word group holder.
-    /// </summary>
-    public static void SetUpWordArea(RectTransform area)
-    {
-        ArgumentNullException.ThrowIfNull(area);
-        area.AnchorMin = new Vec2(0f, 1f);
-        area.AnchorMax = new Vec2(1f, 1f);
-        area.Pivot = new Vec2(0.5f, 1f);
-        area.AnchoredPosition = Vec2.Zero;
-        area.SizeDelta = new Vec2(0f, WORD_AREA_HEIGHT);
-        var stack = area.SceneObject.GetComponent<VerticalLayoutGroup>() ?? area.SceneObject.AddComponent<VerticalLayoutGroup>();
-        stack.Padding = RectPadding.All(WORD_AREA_PADDING);
-        stack.Spacing = ROW_SPACING;
-        stack.ChildAlignment = TextAnchor.MiddleCenter;
-        stack.ChildControlWidth = true;
-        stack.ChildForceExpandWidth = true;
-        stack.ChildControlHeight = true;
-        stack.ChildForceExpandHeight = false;
     }
 
     /// <summary>A row: its word boxes side by side at their own size, centred.</summary>
@@ -87,7 +62,7 @@ public static class WordRowPrefabs
         return root;
     }
 
-    /// <summary>A rounded square cell, translucent while empty, with a centred letter.</summary>
+    /// <summary>A rounded square cell, translucent while empty, coloured like a tile once its letter shows.</summary>
     public static SceneObject BuildCharHolder()
     {
         var root = new SceneObject("PF_Char_Holder");
@@ -103,7 +78,7 @@ public static class WordRowPrefabs
         letter.Transform.SetParent(root.Transform, keepWorld: false);
         var text = letter.AddComponent<UIText>();
         text.FontSize = LETTER_FONT_SIZE;
-        text.Color = LETTER_COLOR;
+        text.Color = CELL_LETTER_COLOR;
         text.Align = TextAlign.Center;
         Fill(letter.AddComponent<RectTransform>());
 
@@ -120,7 +95,7 @@ public static class WordRowPrefabs
         root.AddComponent<RectTransform>().SizeDelta = new Vec2(CELL_SIZE, CELL_SIZE);
         var text = root.AddComponent<UIText>();
         text.FontSize = LETTER_FONT_SIZE;
-        text.Color = LETTER_COLOR;
+        text.Color = FLYING_LETTER_COLOR;
         text.Align = TextAlign.Center;
         return root;
     }

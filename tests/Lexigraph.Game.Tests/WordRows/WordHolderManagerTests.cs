@@ -2,6 +2,7 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.WordRows;
 
+[Collection(ProcessStateCollection.NAME)]
 public class WordHolderManagerTests : IDisposable
 {
     private readonly WordRowRig m_Rig = new();
@@ -59,7 +60,7 @@ public class WordHolderManagerTests : IDisposable
         Assert.All(box.CharHolderViews, c => Assert.Equal(WordRowPrefabs.CELL_FILLED_COLOR, c.Background!.Color));
         Assert.All(WordRowRig.CellTexts(m_Rig.Manager.WordHolderViews["CAT"]), t => Assert.Equal("", t));
         var first = m_Rig.Renderer.DrawList.Commands.ToArray();
-        Assert.Equal(4, first.Count(c => c.Kind == DrawKind.Text));
+        Assert.Equal(["A", "C", "T", "S"], first.Where(c => c.Kind == DrawKind.Text && c.Text!.Length == 1).Select(c => c.Text));
 
         m_Rig.Manager.ShowWord("ACTS");
         m_Rig.Host.Step();

@@ -2,10 +2,11 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.WordRows;
 
-/// <summary>Where the rows land on screen: above the board, inside the width, centred, not overlapping.</summary>
+/// <summary>Where the rows land on screen: in the game panel's word area above the board, centred, not overlapping.</summary>
+[Collection(ProcessStateCollection.NAME)]
 public class WordRowLayoutTests
 {
-    private const float REF_WORD_AREA_HEIGHT = 380f;
+    private const float REF_BOARD_TOP = 380f;
 
     [Theory]
     [InlineData(1080, 1920, new[] { 7, 7, 7, 7, 7, 7, 7, 7 })]
@@ -19,15 +20,18 @@ public class WordRowLayoutTests
         rig.Host.Step();
 
         float scale = width / 1080f;
-        float bottomLimit = height - REF_WORD_AREA_HEIGHT * scale;
+        float bottomLimit = height - REF_BOARD_TOP * scale;
+        var area = rig.Area.ScreenRect;
         var cells = rig.Manager.WordHolderViews.Values.SelectMany(b => b.CharHolderViews).Select(c => c.SceneObject.GetComponent<RectTransform>()!.ScreenRect).ToArray();
         Assert.Equal(lengths.Sum(), cells.Length);
         foreach (var r in cells)
         {
             Assert.InRange(r.Y, bottomLimit, height);
             Assert.InRange(r.YMax, bottomLimit, height);
-            Assert.InRange(r.X, 0f, width);
-            Assert.InRange(r.XMax, 0f, width);
+            Assert.InRange(r.X, area.X, area.XMax);
+            Assert.InRange(r.XMax, area.X, area.XMax);
+            Assert.InRange(r.Y, area.Y, area.YMax);
+            Assert.InRange(r.YMax, area.Y, area.YMax);
             Assert.Equal(WordRowPrefabs.CELL_SIZE * scale, r.Width, 2);
         }
         for (int i = 0; i < cells.Length; i++)

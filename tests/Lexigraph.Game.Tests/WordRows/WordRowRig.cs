@@ -1,10 +1,11 @@
 using Lexigraph.Engine;
+using Velumi.Core;
 
 namespace Lexigraph.Game.Tests.WordRows;
 
 /// <summary>
-/// A headless screen with a root canvas scaled like the panels' and a word area set up as the game
-/// panel sets it up, plus a word-row manager made from the registered templates.
+/// A headless screen showing the game panel, whose word area receives the rows, and a word-row
+/// manager made from the registered templates.
 /// </summary>
 internal sealed class WordRowRig : IDisposable
 {
@@ -12,18 +13,11 @@ internal sealed class WordRowRig : IDisposable
     {
         Host = new HeadlessHost(width, height);
         Renderer = HeadlessRenderer.Attach(Host.Loop);
-        WordRowPrefabs.Register();
-
-        var canvasObject = new SceneObject("Canvas");
-        Canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vec2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0f;
-
-        var area = new SceneObject("WordGroupHolder");
-        area.Transform.SetParent(canvasObject.Transform, keepWorld: false);
-        Area = area.AddComponent<RectTransform>();
-        WordRowPrefabs.SetUpWordArea(Area);
+        PanelManager.Reset();
+        GamePrefabs.RegisterAll();
+        Panel = PanelManager.Get<GamePanel>()!;
+        Panel.Show(false);
+        Area = Panel.WordGroupHolder;
 
         Manager = new WordHolderManager(
             Templates.Load<CharHolderView>(WordRowPrefabs.CHAR_HOLDER_PATH),
@@ -34,7 +28,7 @@ internal sealed class WordRowRig : IDisposable
 
     public HeadlessRenderer Renderer { get; }
 
-    public Canvas Canvas { get; }
+    public GamePanel Panel { get; }
 
     public RectTransform Area { get; }
 
@@ -56,5 +50,9 @@ internal sealed class WordRowRig : IDisposable
 
     public static string[] CellTexts(WordHolderView box) => box.CharHolderViews.Select(c => c.CharText!.Text).ToArray();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        PanelManager.Reset();
+        Host.Dispose();
+    }
 }
