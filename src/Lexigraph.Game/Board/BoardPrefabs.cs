@@ -112,6 +112,7 @@ public static class BoardPrefabs
         text.FontSize = fontSize;
         text.Color = color;
         text.Align = TextAlign.Center;
+        text.Bold = true;
         text.SortingOrder = NODE_SORTING_ORDER + layer;
         return text;
     }
