@@ -80,6 +80,7 @@ public static class WordRowPrefabs
         text.FontSize = LETTER_FONT_SIZE;
         text.Color = CELL_LETTER_COLOR;
         text.Align = TextAlign.Center;
+        text.Bold = true;
         Fill(letter.AddComponent<RectTransform>());
 
         var view = root.AddComponent<CharHolderView>();
@@ -97,6 +98,7 @@ public static class WordRowPrefabs
         text.FontSize = LETTER_FONT_SIZE;
         text.Color = FLYING_LETTER_COLOR;
         text.Align = TextAlign.Center;
+        text.Bold = true;
         return root;
     }
 
