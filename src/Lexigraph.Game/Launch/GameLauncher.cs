@@ -33,7 +33,7 @@ public static class GameLauncher
             return RaylibHost.EXIT_USAGE;
         }
 
-        if (mode.Kind != LaunchModeKind.Game)
+        if (mode.Kind == LaunchModeKind.Sample)
         {
             Console.Error.WriteLine($"Lexigraph: {mode.Describe()} is not available yet.");
             return RaylibHost.EXIT_ERROR;
@@ -41,8 +41,17 @@ public static class GameLauncher
 
         using var host = new RaylibHost(options);
         using var logging = StartLogging(AppPaths.PersistentDataPath);
-        GameScene.Build(AttributionSettings.FromEnvironment());
-        PlaceholderDemo.Attach(host);
+        if (mode.Kind == LaunchModeKind.Creator)
+        {
+            // Escape leaves the file name field; quitting by accident would lose the board.
+            host.QuitOnEscape = false;
+            CreatorScene.Build(mode.LoadPath, mode.Marks);
+        }
+        else
+        {
+            GameScene.Build(AttributionSettings.FromEnvironment());
+            PlaceholderDemo.Attach(host);
+        }
         if (mode.LogInput) AttachInputLog(host);
         return host.Run();
     }

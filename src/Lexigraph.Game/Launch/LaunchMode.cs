@@ -16,13 +16,18 @@ public sealed class LaunchMode
 {
     public static readonly IReadOnlyList<string> SAMPLE_NAMES = ["graph", "grid", "test"];
 
-    public const string USAGE = "game arguments: [creator | sample graph|grid|test] [" + InputEventLog.SWITCH + "]";
+    public const string LOAD_SWITCH = "--load";
+    public const string MARK_SWITCH = "--mark";
 
-    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput)
+    public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... | sample graph|grid|test] [" + InputEventLog.SWITCH + "]";
+
+    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null)
     {
         Kind = kind;
         SampleName = sampleName;
         LogInput = logInput;
+        LoadPath = loadPath;
+        Marks = marks ?? [];
     }
 
     public LaunchModeKind Kind { get; }
@@ -33,18 +38,35 @@ public sealed class LaunchMode
     /// <summary>Every pointer and key event is written to the console (for driving the window from outside).</summary>
     public bool LogInput { get; }
 
+    /// <summary>The creator's level file to load at start (--load), or null for an empty board.</summary>
+    public string? LoadPath { get; }
+
+    /// <summary>Words the creator marks at start (--mark, repeatable), in order.</summary>
+    public IReadOnlyList<string> Marks { get; }
+
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
         bool logInput = false;
+        string? loadPath = null;
+        var marks = new List<string>();
         var words = new List<string>(2);
-        foreach (var arg in args)
+        for (var i = 0; i < args.Count; i++)
         {
+            var arg = args[i];
             if (arg == InputEventLog.SWITCH) logInput = true;
+            else if (arg is LOAD_SWITCH or MARK_SWITCH)
+            {
+                if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new LaunchModeException($"{arg} needs a value");
+                if (arg == LOAD_SWITCH) loadPath = args[++i];
+                else marks.Add(args[++i]);
+            }
             else if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
             else words.Add(arg);
         }
+        if ((loadPath is not null || marks.Count > 0) && (words.Count == 0 || words[0] != "creator"))
+            throw new LaunchModeException($"{(loadPath is not null ? LOAD_SWITCH : MARK_SWITCH)} is a switch of the creator: put 'creator' first");
 
         if (words.Count == 0) return new LaunchMode(LaunchModeKind.Game, null, logInput);
         LaunchMode mode;
@@ -52,7 +74,7 @@ public sealed class LaunchMode
         switch (words[0])
         {
             case "creator":
-                mode = new LaunchMode(LaunchModeKind.Creator, null, logInput);
+                mode = new LaunchMode(LaunchModeKind.Creator, null, logInput, loadPath, marks);
                 used = 1;
                 break;
             case "sample":

@@ -23,10 +23,24 @@ public class LaunchModeTests
     [InlineData(new[] { "creator", "extra" }, "unknown argument 'extra'")]
     [InlineData(new[] { "play" }, "unknown argument 'play'")]
     [InlineData(new[] { "--fast" }, "unknown switch '--fast'")]
+    [InlineData(new[] { "--load", "Level-1.json" }, "--load is a switch of the creator")]
+    [InlineData(new[] { "sample", "grid", "--mark", "CAT" }, "--mark is a switch of the creator")]
+    [InlineData(new[] { "creator", "--load" }, "--load needs a value")]
+    [InlineData(new[] { "creator", "--mark", "" }, "--mark needs a value")]
     public void Other_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var e = Assert.Throws<LaunchModeException>(() => LaunchMode.Parse(args));
         Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void The_creator_takes_a_level_to_load_and_words_to_mark()
+    {
+        var mode = LaunchMode.Parse(["creator", "--load", "Level-3.json", "--mark", "CAT", "--log-input", "--mark", "dog"]);
+        Assert.Equal((LaunchModeKind.Creator, "Level-3.json", true), (mode.Kind, mode.LoadPath, mode.LogInput));
+        Assert.Equal(["CAT", "dog"], mode.Marks);
+        Assert.Null(LaunchMode.Parse(["creator"]).LoadPath);
+        Assert.Empty(LaunchMode.Parse(["creator"]).Marks);
     }
 
     [Fact]
