@@ -24,7 +24,6 @@ public class LaunchModeProcessTests
     }
 
     [Theory]
-    [InlineData("The level creator is not available yet.", "creator")]
     [InlineData("The sample scene 'graph' is not available yet.", "sample", "graph")]
     public void A_mode_that_is_not_built_yet_says_so_and_ends(string message, params string[] args)
     {
@@ -39,6 +38,6 @@ public class LaunchModeProcessTests
         var (exit, _, err) = RunGame("sample", "maze");
         Assert.Equal(2, exit);
         Assert.Contains("got 'maze'", err);
-        Assert.Contains("creator | sample graph|grid|test", err);
+        Assert.Contains("creator [--load LEVEL.json] [--mark WORD]... | sample graph|grid|test", err);
     }
 }
