@@ -48,7 +48,11 @@ public sealed class WordSearchDifferentialTests : IDisposable
             {
                 Assert.True(plain.CountPaths(word) == fast.CountPaths(word), $"seed {seed}: paths of {word}");
                 Assert.True(plain.CountPaths(word, 2) == fast.CountPaths(word, 2), $"seed {seed}: paths of {word} up to 2");
-                Assert.True(Path(plain.FindFirstPath(word)) == Path(fast.FindFirstPath(word)), $"seed {seed}: first path of {word}");
+                var first = plain.FindFirstPath(word);
+                Assert.True(Path(first) == Path(fast.FindFirstPath(word)), $"seed {seed}: first path of {word}");
+                // The node path of a word: the pieces of that first path (a node without one is skipped).
+                var pieces = first is null ? null : first.Where(id => graph[id].GetComponent<NodeBehaviour>() is not null).ToArray();
+                Assert.True(Path(pieces ?? []) == Path(graph.GetNodePath(word).Select(n => n.ID).ToArray()), $"seed {seed}: node path of {word}");
             }
             graph.Clear();
         }
