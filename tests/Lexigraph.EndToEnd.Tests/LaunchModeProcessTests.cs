@@ -38,6 +38,6 @@ public class LaunchModeProcessTests
         var (exit, _, err) = RunGame("sample", "maze");
         Assert.Equal(2, exit);
         Assert.Contains("got 'maze'", err);
-        Assert.Contains("creator [--load LEVEL.json] [--mark WORD]... | sample graph|grid|test", err);
+        Assert.Contains("creator [--load LEVEL.json] [--mark WORD]... [--folder DIR] | sample graph|grid|test", err);
     }
 }

@@ -47,6 +47,7 @@ public sealed class CreatorScene
         var panel = view.Root.AddComponent<LevelCreatorPanel>();
         var creator = new SceneObject(CREATOR_NAME).AddComponent<LevelCreator>();
         var levels = folder ?? CreatorFiles.DefaultLevelFolder();
+        if (!Directory.Exists(levels)) Directory.CreateDirectory(levels);
         panel.Bind(view, creator, levels);
 
         if (loadPath is null)

@@ -366,7 +366,9 @@ public sealed class LevelCreatorPanel : Component
             if (input.GetButtonDown(0)) hovered?.Click();
         }
 
-        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        // Down this frame counts too: a quick Ctrl+S can be pressed and let go within one frame.
+        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)
+            || input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.RightControl);
         if (IsFieldFocused && focusedAtStart) EditField(input);
         else if (!IsFieldFocused) Shortcuts(input, control);
 
@@ -390,15 +392,12 @@ public sealed class LevelCreatorPanel : Component
 
     private void EditField(IInputSource input)
     {
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Tab))
-        {
-            UnfocusField();
-            return;
-        }
         if (input.GetKeyDown(Key.Backspace) && m_PathText.Length > 0) m_PathText = m_PathText[..^1];
         if (input.GetKeyDown(Key.Delete)) m_PathText = string.Empty;
         foreach (var c in input.InputString)
             if (!char.IsControl(c)) m_PathText += c;
+        // Last, so that what was typed in the same frame as Enter still counts.
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Tab)) UnfocusField();
     }
 
     private void Shortcuts(IInputSource input, bool control)

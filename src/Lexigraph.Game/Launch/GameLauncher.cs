@@ -45,7 +45,7 @@ public static class GameLauncher
         {
             // Escape leaves the file name field; quitting by accident would lose the board.
             host.QuitOnEscape = false;
-            CreatorScene.Build(mode.LoadPath, mode.Marks);
+            CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
         }
         else
         {

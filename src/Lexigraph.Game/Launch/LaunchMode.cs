@@ -18,11 +18,13 @@ public sealed class LaunchMode
 
     public const string LOAD_SWITCH = "--load";
     public const string MARK_SWITCH = "--mark";
+    public const string FOLDER_SWITCH = "--folder";
 
-    public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... | sample graph|grid|test] [" + InputEventLog.SWITCH + "]";
+    public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... [" + FOLDER_SWITCH + " DIR] | sample graph|grid|test] [" + InputEventLog.SWITCH + "]";
 
-    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null)
+    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null, string? folder = null)
     {
+        Folder = folder;
         Kind = kind;
         SampleName = sampleName;
         LogInput = logInput;
@@ -44,29 +46,37 @@ public sealed class LaunchMode
     /// <summary>Words the creator marks at start (--mark, repeatable), in order.</summary>
     public IReadOnlyList<string> Marks { get; }
 
+    /// <summary>The creator's folder for plain file names (--folder), or null for the project's level folder.</summary>
+    public string? Folder { get; }
+
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
         bool logInput = false;
         string? loadPath = null;
+        string? folder = null;
         var marks = new List<string>();
         var words = new List<string>(2);
+        string? creatorSwitch = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             if (arg == InputEventLog.SWITCH) logInput = true;
-            else if (arg is LOAD_SWITCH or MARK_SWITCH)
+            else if (arg is LOAD_SWITCH or MARK_SWITCH or FOLDER_SWITCH)
             {
                 if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new LaunchModeException($"{arg} needs a value");
-                if (arg == LOAD_SWITCH) loadPath = args[++i];
-                else marks.Add(args[++i]);
+                var value = args[++i];
+                if (arg == LOAD_SWITCH) loadPath = value;
+                else if (arg == FOLDER_SWITCH) folder = value;
+                else marks.Add(value);
+                creatorSwitch ??= arg;
             }
             else if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
             else words.Add(arg);
         }
-        if ((loadPath is not null || marks.Count > 0) && (words.Count == 0 || words[0] != "creator"))
-            throw new LaunchModeException($"{(loadPath is not null ? LOAD_SWITCH : MARK_SWITCH)} is a switch of the creator: put 'creator' first");
+        if (creatorSwitch is not null && (words.Count == 0 || words[0] != "creator"))
+            throw new LaunchModeException($"{creatorSwitch} is a switch of the creator: put 'creator' first");
 
         if (words.Count == 0) return new LaunchMode(LaunchModeKind.Game, null, logInput);
         LaunchMode mode;
@@ -74,7 +84,7 @@ public sealed class LaunchMode
         switch (words[0])
         {
             case "creator":
-                mode = new LaunchMode(LaunchModeKind.Creator, null, logInput, loadPath, marks);
+                mode = new LaunchMode(LaunchModeKind.Creator, null, logInput, loadPath, marks, folder);
                 used = 1;
                 break;
             case "sample":

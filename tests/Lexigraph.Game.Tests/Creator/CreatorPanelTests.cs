@@ -175,6 +175,17 @@ public sealed class CreatorPanelTests : IDisposable
     }
 
     [Fact]
+    public void What_is_typed_in_the_frame_of_Enter_still_goes_into_the_name()
+    {
+        m_Rig.Click(View.PathField);
+        Input.Type("x");
+        Input.PressKey(Engine.Key.Enter);
+        Host.Step();
+        Assert.Equal("Level-1.jsonx", Panel.PathText);
+        Assert.False(Panel.IsFieldFocused);
+    }
+
+    [Fact]
     public void A_click_on_the_board_takes_the_focus_from_the_field()
     {
         m_Rig.Click(View.PathField);

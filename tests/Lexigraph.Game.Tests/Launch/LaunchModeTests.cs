@@ -26,6 +26,7 @@ public class LaunchModeTests
     [InlineData(new[] { "--load", "Level-1.json" }, "--load is a switch of the creator")]
     [InlineData(new[] { "sample", "grid", "--mark", "CAT" }, "--mark is a switch of the creator")]
     [InlineData(new[] { "creator", "--load" }, "--load needs a value")]
+    [InlineData(new[] { "--folder", "x" }, "--folder is a switch of the creator")]
     [InlineData(new[] { "creator", "--mark", "" }, "--mark needs a value")]
     public void Other_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
@@ -36,8 +37,8 @@ public class LaunchModeTests
     [Fact]
     public void The_creator_takes_a_level_to_load_and_words_to_mark()
     {
-        var mode = LaunchMode.Parse(["creator", "--load", "Level-3.json", "--mark", "CAT", "--log-input", "--mark", "dog"]);
-        Assert.Equal((LaunchModeKind.Creator, "Level-3.json", true), (mode.Kind, mode.LoadPath, mode.LogInput));
+        var mode = LaunchMode.Parse(["creator", "--load", "Level-3.json", "--mark", "CAT", "--log-input", "--mark", "dog", "--folder", "levels"]);
+        Assert.Equal((LaunchModeKind.Creator, "Level-3.json", true, "levels"), (mode.Kind, mode.LoadPath, mode.LogInput, mode.Folder));
         Assert.Equal(["CAT", "dog"], mode.Marks);
         Assert.Null(LaunchMode.Parse(["creator"]).LoadPath);
         Assert.Empty(LaunchMode.Parse(["creator"]).Marks);
