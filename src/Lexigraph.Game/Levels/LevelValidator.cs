@@ -49,6 +49,18 @@ public sealed class LevelValidator
         return problems;
     }
 
+    /// <summary>
+    /// The map rules alone (parts present, grid size, ids, letters, symmetric edges), for a board
+    /// that is not a whole level: a saved snapshot, for one, whose words are partly spent.
+    /// </summary>
+    public static IReadOnlyList<LevelProblem> ValidateMap(MapData map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var problems = new List<LevelProblem>();
+        CheckMap(map, problems);
+        return problems;
+    }
+
     /// <summary>The map invariants; returns the cell of each node id, or null when the map lacks a part.</summary>
     private static Dictionary<int, (int X, int Y)>? CheckMap(MapData map, List<LevelProblem> problems)
     {
