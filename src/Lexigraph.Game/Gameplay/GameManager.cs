@@ -89,6 +89,13 @@ public sealed partial class GameManager
     /// <summary>True while the board is revealed and playable.</summary>
     public bool IsGameLoaded { get; private set; }
 
+    /// <summary>The constructor's collaborators, in its order (for checking the composition root).</summary>
+    internal IReadOnlyList<object> Collaborators =>
+    [
+        m_InputManager, m_LetterManager, m_DictionaryManager, m_LevelMapGenerator, m_WordHolderManager,
+        m_LevelManager, m_LinePool, m_LetterPool, m_LineSelector, m_NodeSelector,
+    ];
+
     /// <summary>Level number (1 to 10) of the player's current level index.</summary>
     private static int CurrentLevelNumber => LevelManager.GetLevelNumber(PlayerDataManager.PlayerData.CurrentLevelIndex);
 
