@@ -41,11 +41,15 @@ public static class GameLauncher
 
         using var host = new RaylibHost(options);
         using var logging = StartLogging(AppPaths.PersistentDataPath);
-        GameScene.Build(AttributionSettings.FromEnvironment());
-        PlaceholderDemo.Attach(host);
+        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
+        if (mode.AutoPlay) AttachAutoPlayer(host, scene);
         return host.Run();
     }
+
+    /// <summary>The bot's scripted pointer takes the mouse's place; the game reads it through its own input manager.</summary>
+    private static void AttachAutoPlayer(RaylibHost host, GameScene scene) =>
+        AutoPlayer.Attach(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
 
     private static void AttachInputLog(RaylibHost host)
     {
