@@ -115,9 +115,11 @@ internal sealed class GameRig : IDisposable
         Host.Step();
     }
 
-    public void MoveTo(Vec3 world)
+    public void MoveTo(Vec3 world) => MoveToScreen(Screen(world));
+
+    public void MoveToScreen(Vec2 screen)
     {
-        Host.Input.MoveTo(Screen(world));
+        Host.Input.MoveTo(screen);
         Host.Step();
     }
 
