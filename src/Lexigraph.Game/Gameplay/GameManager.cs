@@ -211,7 +211,9 @@ public sealed partial class GameManager
         }
         catch (LevelLoadException e)
         {
-            Log.Error($"Level {e.LevelNumber} cannot be played: {e.Message}");
+            // The message names the level, its resource and the problem. Nothing is started; the
+            // frame loop goes on.
+            Log.Error(e.Message);
             return;
         }
         StartLevel(next);
