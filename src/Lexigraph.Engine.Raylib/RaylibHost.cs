@@ -26,6 +26,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The font under the resources folder, as copied beside the executable.</summary>
     public const string FONT_RESOURCE = "Fonts/DejaVuSans.ttf";
 
+    /// <summary>The bold face beside it; optional (texts asking for bold use the regular face without it).</summary>
+    public const string BOLD_FONT_RESOURCE = "Fonts/DejaVuSans-Bold.ttf";
+
     public const int EXIT_OK = 0;
     public const int EXIT_ERROR = 1;
     public const int EXIT_USAGE = 2;
@@ -49,6 +52,7 @@ public sealed class RaylibHost : IDisposable
         Loop.MakeCurrent();
         m_Activity = new WindowActivity(Loop);
         FontPath = Path.Combine(Resources.Root, FONT_RESOURCE);
+        BoldFontPath = Path.Combine(Resources.Root, BOLD_FONT_RESOURCE);
         // The window draws what the scene would draw headless: one builder for both.
         SceneRenderer = new SceneRenderer(Loop);
         Renderer.BuildFrame = BuildSceneFrame;
@@ -82,6 +86,12 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>The TrueType font to load; by default <see cref="FONT_RESOURCE"/> under <see cref="Resources.Root"/>.</summary>
     public string FontPath { get; set; }
+
+    /// <summary>The bold TrueType font; when the file is missing, bold texts use the regular face.</summary>
+    public string BoldFontPath { get; set; }
+
+    /// <summary>The bold face while the window is open, if it could be loaded.</summary>
+    public RaylibFont? BoldFont { get; private set; }
 
     /// <summary>Escape closes the window (after the pause, like the close button).</summary>
     public bool QuitOnEscape { get; set; } = true;
@@ -181,6 +191,8 @@ public sealed class RaylibHost : IDisposable
             try
             {
                 Font = RaylibFont.Load(FontPath);
+                if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath);
+                else Log.Info($"Bold font not found at {BoldFontPath}; bold texts use the regular face.");
             }
             catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
             {
@@ -188,7 +200,8 @@ public sealed class RaylibHost : IDisposable
                 return EXIT_ERROR;
             }
             Renderer.Font = Font;
-            TextMetrics.Measurer = Font;
+            Renderer.BoldFont = BoldFont;
+            TextMetrics.Measurer = new RaylibFontSet(Font, BoldFont);
             m_Readout.Font = Font;
             Renderer.OnAfterDraw = DrawReadout;
             Loop.MakeCurrent();
@@ -216,8 +229,11 @@ public sealed class RaylibHost : IDisposable
             TextMetrics.Measurer = previousMeasurer;
             Renderer.Font = null;
             m_Readout.Font = null;
+            Renderer.BoldFont = null;
             Font?.Dispose();
             Font = null;
+            BoldFont?.Dispose();
+            BoldFont = null;
             CloseWindow();
             if (FramesRun > 1)
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms", FramesRun, MeanFrameTime * 1000));

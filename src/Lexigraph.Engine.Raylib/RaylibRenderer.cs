@@ -17,6 +17,9 @@ public sealed class RaylibRenderer : IFrameRenderer
     private RaylibFont? m_Font;
 
     /// <summary>The font for text commands; text is skipped while none is set.</summary>
+    /// <summary>The face for texts drawn bold; the regular font when null.</summary>
+    public RaylibFont? BoldFont { get; set; }
+
     public RaylibFont? Font
     {
         get => m_Font;
@@ -158,7 +161,8 @@ public sealed class RaylibRenderer : IFrameRenderer
     private void DrawTextCommand(in DrawCommand cmd, int screenHeight, Color color)
     {
         if (m_Font is null || string.IsNullOrEmpty(cmd.Text) || cmd.Width <= MIN_SIZE) return;
-        var size = m_Font.Measure(cmd.Text, cmd.Width);
-        m_Font.Draw(cmd.Text, TextTopLeft(Flip(cmd.A, screenHeight), size, cmd.Align), cmd.Width, color);
+        var face = cmd.Bold && BoldFont is not null ? BoldFont : m_Font;
+        var size = face.Measure(cmd.Text, cmd.Width);
+        face.Draw(cmd.Text, TextTopLeft(Flip(cmd.A, screenHeight), size, cmd.Align), cmd.Width, color);
     }
 }

@@ -4,8 +4,9 @@ using Lexigraph.Engine.Raylib;
 namespace Lexigraph.Game;
 
 /// <summary>
-/// TEMPORARY: a hand-drawn frame that shows the window, the renderer and the pointer working
-/// until the game scene replaces it. Delete this file then.
+/// TEMPORARY: hand-drawn tiles over the game scene's frame, so the window shows the renderer and
+/// the pointer working while the game scene has no board of its own yet. Delete this file, and
+/// its call in <see cref="GameLauncher"/>, once the game manager builds the board.
 /// </summary>
 public static class PlaceholderDemo
 {
@@ -21,10 +22,17 @@ public static class PlaceholderDemo
 
     public static void Attach(RaylibHost host)
     {
-        var list = new DrawList();
+        var sceneFrame = host.Renderer.BuildFrame;
+        var own = new DrawList();
         var tiles = new Vec2[s_Letters.Length];
         host.Renderer.BuildFrame = loop =>
         {
+            var list = sceneFrame?.Invoke(loop) ?? own;
+            if (sceneFrame is null)
+            {
+                list.Clear();
+                list.ClearColor = s_Background;
+            }
             Build(list, tiles, loop.Screen, loop.Input.PointerPosition);
             return list;
         };
@@ -32,8 +40,6 @@ public static class PlaceholderDemo
 
     private static void Build(DrawList list, Vec2[] tiles, ScreenInfo screen, Vec2 pointer)
     {
-        list.Clear();
-        list.ClearColor = s_Background;
         var center = new Vec2(screen.Width * 0.5f, screen.Height * 0.5f);
         float spread = Math.Min(screen.Width, screen.Height) * 0.3f;
         for (int i = 0; i < tiles.Length; i++)

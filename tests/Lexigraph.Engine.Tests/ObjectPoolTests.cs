@@ -56,6 +56,15 @@ public class ObjectPoolTests
         Assert.Equal(1, pool.CountInactive);
     }
 
+    [Theory]
+    [InlineData(true, 10, 10000)]
+    [InlineData(false, 0, 1)]
+    public void The_settings_read_back_as_they_were_given(bool collectionCheck, int defaultCapacity, int maxSize)
+    {
+        var pool = new Recorder().Pool(collectionCheck, defaultCapacity, maxSize);
+        Assert.Equal((collectionCheck, defaultCapacity, maxSize), (pool.CollectionCheck, pool.DefaultCapacity, pool.MaxSize));
+    }
+
     [Fact]
     public void Without_the_check_a_double_return_is_not_detected()
     {

@@ -15,7 +15,7 @@ public sealed record AttributionEvent(string Name, IReadOnlyDictionary<string, s
 /// written is reported as an error log line naming it; the client then keeps working from memory,
 /// and damaged lines are skipped, never overwritten.
 /// </summary>
-public sealed class AttributionSdk
+public sealed class AttributionSdk : IAttributionSdk
 {
     public const string FILE_NAME = "attribution.jsonl";
 

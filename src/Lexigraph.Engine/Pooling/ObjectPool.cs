@@ -43,10 +43,20 @@ public sealed class ObjectPool<T> where T : class
         m_OnReturn = onReturn;
         m_OnDiscard = onDiscard;
         m_MaxSize = maxSize;
+        DefaultCapacity = defaultCapacity;
         int capacity = Math.Min(defaultCapacity, maxSize);
         m_Idle = new List<T>(capacity);
         if (collectionCheck) m_IdleSet = new HashSet<T>(capacity, ReferenceEqualityComparer.Instance);
     }
+
+    /// <summary>Idle objects the pool made room for when it was made.</summary>
+    public int DefaultCapacity { get; }
+
+    /// <summary>The largest number of idle objects kept.</summary>
+    public int MaxSize => m_MaxSize;
+
+    /// <summary>Whether returning an object that is already idle is refused.</summary>
+    public bool CollectionCheck => m_IdleSet is not null;
 
     /// <summary>Objects made by the pool and not discarded: handed out plus idle.</summary>
     public int CountAll { get; private set; }

@@ -39,6 +39,8 @@ public struct DrawCommand
     public Rgba Color;
     public string? Text;
     public TextAlign Align;
+    /// <summary>Text only: drawn with the bold face.</summary>
+    public bool Bold;
 }
 
 /// <summary>
@@ -71,8 +73,8 @@ public sealed class DrawList
     public void AddLine(Vec2 from, Vec2 to, float width, Rgba color) =>
         m_Commands.Add(new DrawCommand { Kind = DrawKind.Line, A = from, B = to, Width = width, Color = color });
 
-    public void AddText(Vec2 anchor, string text, float sizePx, Rgba color, TextAlign align = TextAlign.Center) =>
-        m_Commands.Add(new DrawCommand { Kind = DrawKind.Text, A = anchor, Text = text, Width = sizePx, Color = color, Align = align });
+    public void AddText(Vec2 anchor, string text, float sizePx, Rgba color, TextAlign align = TextAlign.Center, bool bold = false) =>
+        m_Commands.Add(new DrawCommand { Kind = DrawKind.Text, A = anchor, Text = text, Width = sizePx, Color = color, Align = align, Bold = bold });
 }
 
 /// <summary>Measures text for layout; the window supplies the font's metrics.</summary>
@@ -80,6 +82,9 @@ public interface ITextMeasurer
 {
     /// <summary>Width and height in pixels of one line of text at a font size in pixels.</summary>
     Vec2 Measure(string text, float sizePx);
+
+    /// <summary>The same for the regular or the bold face; measurers with one face ignore the weight.</summary>
+    Vec2 Measure(string text, float sizePx, bool bold) => Measure(text, sizePx);
 }
 
 /// <summary>Metrics without a font: a fixed advance per character, for the headless host.</summary>

@@ -44,6 +44,9 @@ public sealed class LineRenderer : WorldRenderer
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The line on {Name} has {m_Count} points.");
     }
 
+    /// <summary>Round ends: a disc of the line's width at every point (a trace line's free end reads better).</summary>
+    public bool RoundCaps { get; set; }
+
     internal override void Emit(DrawList list, in WorldProjection view)
     {
         float width = Width * view.PixelsPerUnit;
@@ -52,7 +55,15 @@ public sealed class LineRenderer : WorldRenderer
         for (int i = 1; i < m_Count; i++)
         {
             var to = view.ToScreen(m_Positions[i]);
-            if (from != to) list.AddLine(from, to, width, Color);
+            if (from != to)
+            {
+                list.AddLine(from, to, width, Color);
+                if (RoundCaps)
+                {
+                    list.AddCircle(from, width * 0.5f, Color);
+                    list.AddCircle(to, width * 0.5f, Color);
+                }
+            }
             from = to;
         }
     }

@@ -22,12 +22,15 @@ public sealed class WorldText : WorldRenderer
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>Drawn with the bold face.</summary>
+    public bool Bold { get; set; }
+
     internal override void Emit(DrawList list, in WorldProjection view)
     {
         if (m_Text.Length == 0 || Color.A <= 0f) return;
         var m = Transform.LocalToWorldMatrix;
         float size = FontSize * AxisScale(m).Y * view.PixelsPerUnit;
         if (size <= 0f) return;
-        list.AddText(view.ToScreen(m.Translation), m_Text, size, Color, Align);
+        list.AddText(view.ToScreen(m.Translation), m_Text, size, Color, Align, Bold);
     }
 }

@@ -27,6 +27,15 @@ public sealed class UIText : UIGraphic
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>Drawn with the bold face (measured with it too).</summary>
+    public bool Bold
+    {
+        get => m_Bold;
+        set { m_Bold = value; m_MeasuredWith = null; }
+    }
+
+    private bool m_Bold;
+
     /// <summary>Width and height of the text in canvas units (measured again only when something changed).</summary>
     public Vec2 PreferredSize
     {
@@ -35,7 +44,7 @@ public sealed class UIText : UIGraphic
             var measurer = TextMetrics.Measurer;
             if (!ReferenceEquals(m_MeasuredText, m_Text) || m_MeasuredSize != FontSize || !ReferenceEquals(m_MeasuredWith, measurer))
             {
-                m_Measured = m_Text.Length == 0 ? new Vec2(0f, FontSize) : measurer.Measure(m_Text, FontSize);
+                m_Measured = m_Text.Length == 0 ? new Vec2(0f, FontSize) : measurer.Measure(m_Text, FontSize, m_Bold);
                 m_MeasuredText = m_Text;
                 m_MeasuredSize = FontSize;
                 m_MeasuredWith = measurer;
@@ -60,6 +69,6 @@ public sealed class UIText : UIGraphic
             TextAlign.Right => rect.XMax,
             _ => rect.X + rect.Width * 0.5f,
         };
-        list.AddText(Vec2.Transform(new Vec2(x, y), m), m_Text, size, color, Align);
+        list.AddText(Vec2.Transform(new Vec2(x, y), m), m_Text, size, color, Align, m_Bold);
     }
 }

@@ -78,6 +78,7 @@ public static class BoardPrefabs
         line.PositionCount = 2;
         line.Width = EDGE_WIDTH;
         line.Color = EdgeColor;
+        line.RoundCaps = true;
         line.SortingOrder = EDGE_SORTING_ORDER;
         var edge = new EdgeBehaviour { m_Line = line };
         root.AddComponent(edge);
@@ -91,6 +92,7 @@ public static class BoardPrefabs
         line.PositionCount = 2;
         line.Width = TRACE_WIDTH;
         line.Color = TraceColor;
+        line.RoundCaps = true;
         line.SortingOrder = TRACE_SORTING_ORDER;
         root.AddComponent<LineBehaviour>();
         return root;
@@ -112,6 +114,7 @@ public static class BoardPrefabs
         text.FontSize = fontSize;
         text.Color = color;
         text.Align = TextAlign.Center;
+        text.Bold = true;
         text.SortingOrder = NODE_SORTING_ORDER + layer;
         return text;
     }

@@ -86,6 +86,7 @@ public static class GamePrefabsUI
         var word = wordRect.SceneObject.AddComponent<UIText>();
         word.FontSize = WORD_FONT_SIZE;
         word.Color = WORD_COLOR;
+        word.Bold = true;
         pill.SceneObject.SetActive(false);
 
         // Last, so flying letters draw above the rows they fly to.

@@ -50,9 +50,9 @@ public static class SampleScenes
     private static SampleScene BuildGraph()
     {
         // The nodes span (-1, -2) to (2, 1); the camera frames them with room for the captions.
-        var camera = MakeCamera(new Vec3(0.5f, -0.5f, -10f), 3.5f);
-        Text("Caption", new Vec3(0.5f, 2.4f, 0f), "Scene graph", 0.32f, s_CaptionColor);
-        Text("Hint", new Vec3(0.5f, 2.0f, 0f), "labels are the ids the graph gave out", 0.16f, s_HintColor);
+        var camera = MakeCamera(new Vec3(0.5f, -0.25f, -10f), 3.5f);
+        Text("Caption", new Vec3(0.5f, 2.55f, 0f), "Scene graph", 0.32f, s_CaptionColor);
+        Text("Hint", new Vec3(0.5f, 2.15f, 0f), "labels are the ids the graph gave out", 0.16f, s_HintColor);
         var example = new Example
         {
             NodeTemplate = Templates.Load<Node>(SamplePrefabs.NODE_PATH),

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game;
+
+/// <summary>
+/// The composition root of the game scene. It holds the container back until the attribution
+/// client is ready (100 ms after the scene starts it, then the login event), then builds it: the
+/// templates are loaded, the English dictionary is read and its load time logged, the trace-line
+/// and flying-letter pools are made and every service is registered; the container then starts the
+/// entry point. Progress is saved whenever the app is paused, and the scene's debug-overlay pass is
+/// relayed to <see cref="OnDrawSceneGizmos"/>.
+/// </summary>
+public class RuntimeScope : LifetimeScope
+{
+    public const int START_DELAY_MILLISECONDS = 100;
+    public const int POOL_DEFAULT_CAPACITY = 10;
+    public const int POOL_MAX_SIZE = 10000;
+
+    /// <summary>Raised from the scene's debug-overlay pass; the game manager draws the board's grid into it.</summary>
+    public static event Action? OnDrawSceneGizmos;
+
+    public RuntimeScope()
+    {
+        // Built by the start task once attribution is ready, never on waking.
+        AutoBuild = false;
+    }
+
+    /// <summary>The start task (null until the scene starts the component).</summary>
+    public Task? StartTask { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Application.TargetFrameRate = -1;
+    }
+
+    protected override void Start()
+    {
+        StartTask = StartAsync();
+        // An error here leaves the game without services; it is logged with its full text.
+        StartTask.Forget();
+    }
+
+    private async Task StartAsync()
+    {
+        await FrameTask.Delay(START_DELAY_MILLISECONDS);
+        await AttributionManager.InitializeAttributionAsync();
+        // The scene may have been unloaded meanwhile; there is nothing left to build for.
+        if (IsDestroyed || SceneObject.IsDestroyPending) return;
+        Build();
+    }
+
+    protected override void Configure(IContainerBuilder builder)
+    {
+        var nodeTemplate = Templates.Load<NodeBehaviour>(BoardPrefabs.NODE_PATH);
+        var edgeTemplate = Templates.Load<EdgeBehaviour>(BoardPrefabs.EDGE_PATH);
+        var lineTemplate = Templates.Load<LineBehaviour>(BoardPrefabs.LINE_PATH);
+        var letterTemplate = Templates.Load<UIText>(WordRowPrefabs.LETTER_PATH);
+
+        var stopwatch = Stopwatch.StartNew();
+        var dictionaryManager = new DictionaryManager(Language.English);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Load Dictionary From Resources:{0}", stopwatch.ElapsedMilliseconds));
+        stopwatch.Stop();
+
+        var linePool = CreateLinePool(lineTemplate);
+        var letterPool = CreateLetterPool(letterTemplate);
+
+        builder.RegisterEntryPoint<RuntimeEntryPoint>();
+        builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
+        // No service asks for the camera; it is registered for those that may.
+        if (Camera.Main is { } camera) builder.RegisterComponent(camera);
+
+        builder.Register<GameManager>();
+        builder.Register<LetterManager>();
+        builder.Register<InputManager>();
+        builder.Register<LevelManager>();
+        builder.Register<SelectManager<LineBehaviour>>();
+        builder.Register<SelectManager<NodeBehaviour>>();
+
+        var charHolderTemplate = Templates.Load<CharHolderView>(WordRowPrefabs.CHAR_HOLDER_PATH);
+        var wordHolderTemplate = Templates.Load<WordHolderView>(WordRowPrefabs.WORD_HOLDER_PATH);
+        builder.RegisterInstance(new WordHolderManager(charHolderTemplate, wordHolderTemplate));
+
+        builder.RegisterInstance(dictionaryManager);
+        builder.RegisterInstance(linePool);
+        builder.RegisterInstance(letterPool);
+
+        builder.Register<LevelMapGenerator>(nodeTemplate, edgeTemplate);
+    }
+
+    /// <summary>Trace lines: shown when taken; hidden, then collapsed to the origin when returned.</summary>
+    internal static ObjectPool<LineBehaviour> CreateLinePool(LineBehaviour lineTemplate) => new(
+        () => Objects.Instantiate(lineTemplate),
+        static line => line.Activate(),
+        static line =>
+        {
+            line.Deactivate();
+            line.ResetPositions();
+        },
+        null,
+        collectionCheck: true,
+        defaultCapacity: POOL_DEFAULT_CAPACITY,
+        maxSize: POOL_MAX_SIZE);
+
+    /// <summary>Flying letters: shown when taken, hidden when returned.</summary>
+    internal static ObjectPool<UIText> CreateLetterPool(UIText letterTemplate) => new(
+        () => Objects.Instantiate(letterTemplate),
+        static letter => letter.SceneObject.SetActive(true),
+        static letter => letter.SceneObject.SetActive(false),
+        null,
+        collectionCheck: true,
+        defaultCapacity: POOL_DEFAULT_CAPACITY,
+        maxSize: POOL_MAX_SIZE);
+
+    /// <summary>The entry point's errors: the full text (message and stack) as one error line.</summary>
+    internal static void ReportEntryPointError(Exception error) => Log.Error(error.ToString());
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) PlayerDataManager.SavePlayerData();
+    }
+
+    protected override void OnDrawGizmos() => OnDrawSceneGizmos?.Invoke();
+}

@@ -1,0 +1,73 @@
+using Lexigraph.Engine;
+
+namespace Lexigraph.Engine.Tests;
+
+public class BoldTextTests
+{
+    private sealed class WeightMeasurer : ITextMeasurer
+    {
+        public Vec2 Measure(string text, float sizePx) => new(text.Length * sizePx * 0.5f, sizePx);
+
+        public Vec2 Measure(string text, float sizePx, bool bold) => new(text.Length * sizePx * (bold ? 0.7f : 0.5f), sizePx);
+    }
+
+    [Fact]
+    public void Bold_texts_are_drawn_and_measured_with_the_bold_face()
+    {
+        var previous = TextMetrics.Measurer;
+        TextMetrics.Measurer = new WeightMeasurer();
+        try
+        {
+            using var host = new HeadlessHost();
+            var renderer = HeadlessRenderer.Attach(host.Loop);
+            new SceneObject("Camera").AddComponent<Camera>();
+            var world = new SceneObject("World").AddComponent<WorldText>();
+            world.Text = "WORLD";
+            world.Bold = true;
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var label = new SceneObject("Label");
+            label.Transform.SetParent(canvas.Transform, keepWorld: false);
+            var text = label.AddComponent<UIText>();
+            text.Text = "UI";
+            text.FontSize = 10;
+            var regularWidth = text.PreferredSize.X;
+            text.Bold = true;
+            host.Step();
+
+            Assert.Equal(14f, text.PreferredSize.X, 3);
+            Assert.Equal(10f, regularWidth, 3);
+            Assert.True(renderer.DrawList.FindText("WORLD")!.Value.Bold);
+            Assert.True(renderer.DrawList.FindText("UI")!.Value.Bold);
+        }
+        finally
+        {
+            TextMetrics.Measurer = previous;
+        }
+    }
+}
+
+public class LineCapTests
+{
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void Round_caps_put_a_disc_of_the_line_width_at_each_end(bool roundCaps, int discs)
+    {
+        using var host = new HeadlessHost();
+        var renderer = HeadlessRenderer.Attach(host.Loop);
+        new SceneObject("Camera").AddComponent<Camera>();
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.PositionCount = 2;
+        line.SetPosition(0, new Vec3(-1, 0, 0));
+        line.SetPosition(1, new Vec3(1, 0, 0));
+        line.Width = 0.2f;
+        line.RoundCaps = roundCaps;
+        host.Step();
+
+        var circles = renderer.DrawList.OfKind(DrawKind.Circle).ToList();
+        Assert.Equal(discs, circles.Count);
+        var width = renderer.DrawList.OfKind(DrawKind.Line).Single().Width;
+        Assert.All(circles, c => Assert.Equal(width * 0.5f, c.Radius, 3));
+    }
+}

@@ -1,0 +1,61 @@
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game.Tests.Launch;
+
+public class LaunchModeTests
+{
+    [Theory]
+    [InlineData(new string[0], LaunchModeKind.Game, null, false)]
+    [InlineData(new[] { "--log-input" }, LaunchModeKind.Game, null, true)]
+    [InlineData(new[] { "creator" }, LaunchModeKind.Creator, null, false)]
+    [InlineData(new[] { "sample", "graph" }, LaunchModeKind.Sample, "graph", false)]
+    [InlineData(new[] { "sample", "grid", "--log-input" }, LaunchModeKind.Sample, "grid", true)]
+    [InlineData(new[] { "--log-input", "sample", "test" }, LaunchModeKind.Sample, "test", true)]
+    public void Arguments_name_the_mode(string[] args, LaunchModeKind kind, string? sample, bool logInput)
+    {
+        var mode = LaunchMode.Parse(args);
+        Assert.Equal((kind, sample, logInput), (mode.Kind, mode.SampleName, mode.LogInput));
+    }
+
+    [Theory]
+    [InlineData(new[] { "sample" }, "sample needs one of: graph, grid, test")]
+    [InlineData(new[] { "sample", "maze" }, "got 'maze'")]
+    [InlineData(new[] { "creator", "extra" }, "unknown argument 'extra'")]
+    [InlineData(new[] { "play" }, "unknown argument 'play'")]
+    [InlineData(new[] { "--fast" }, "unknown switch '--fast'")]
+    public void Other_arguments_are_refused_with_the_reason(string[] args, string reason)
+    {
+        var e = Assert.Throws<LaunchModeException>(() => LaunchMode.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Modes_describe_themselves()
+    {
+        Assert.Equal("The level creator", LaunchMode.Parse(["creator"]).Describe());
+        Assert.Equal("The sample scene 'grid'", LaunchMode.Parse(["sample", "grid"]).Describe());
+    }
+}
+
+[Collection(ProcessStateCollection.NAME)]
+public sealed class LaunchLoggingTests : IDisposable
+{
+    private readonly TempFolder m_Folder = new();
+
+    public void Dispose() => m_Folder.Dispose();
+
+    [Fact]
+    public void Lines_go_to_the_log_file_under_the_data_folder_until_logging_stops()
+    {
+        var file = GameLauncher.LogFilePath(m_Folder.Path);
+        Assert.Equal(Path.Combine(m_Folder.Path, "Logs", "lexigraph.log"), file);
+        using (GameLauncher.StartLogging(m_Folder.Path))
+        {
+            Log.Info("first line");
+            Log.Error("second line");
+        }
+        Log.Info("after the end");
+
+        Assert.Equal(["[INFO] first line", "[ERROR] second line"], File.ReadAllLines(file));
+    }
+}
