@@ -143,6 +143,11 @@ public sealed partial class GameManager
         }
 
         RegisterCallbacks();
+
+        // A save made in the second between a level's last word and its end holds a board with
+        // nothing left on it. No word can be traced there, so the check that word would have run
+        // runs now; without it the level could never end.
+        if (m_GraphBehaviour.NodeCount == 0) ScheduleLevelEndCheck();
     }
 
     /// <summary>
