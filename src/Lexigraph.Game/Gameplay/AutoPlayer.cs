@@ -10,11 +10,17 @@ namespace Lexigraph.Game;
 /// while a board is revealed and while a found word's letters fly. It writes to a scripted input
 /// source that takes the place of the loop's own input, so the game reads it through the same
 /// input manager and handlers as a real pointer.
+/// <para>With <see cref="AutosaveEvery"/> set, the bot also sends the app to the background and
+/// back after every so many found words, as a phone does many times a session; each such pause
+/// saves the progress, which is what a test killing the process relies on.</para>
 /// </summary>
 public sealed class AutoPlayer : IFrameTickable
 {
     /// <summary>The executable's switch that lets the bot play instead of the mouse.</summary>
     public const string SWITCH = "--autoplay";
+
+    /// <summary>The switch that sets <see cref="AutosaveEvery"/>.</summary>
+    public const string AUTOSAVE_SWITCH = "--autosave-every";
 
     /// <summary>Frames the pointer takes from one node's centre to the next.</summary>
     public const int FRAMES_PER_EDGE = 4;
@@ -53,6 +59,12 @@ public sealed class AutoPlayer : IFrameTickable
 
     /// <summary>Words traced and found as level words.</summary>
     public int WordsFound { get; private set; }
+
+    /// <summary>After every this many found words the app is paused and resumed at once (0: never).</summary>
+    public int AutosaveEvery { get; set; }
+
+    /// <summary>Pauses made for <see cref="AutosaveEvery"/>.</summary>
+    public int Autosaves { get; private set; }
 
     /// <summary>
     /// Replaces the loop's input with a new scripted source driven by a new bot, ticked by the
@@ -163,6 +175,7 @@ public sealed class AutoPlayer : IFrameTickable
         if (game.ActiveLevelState?.ContainsActualWord(word) == true)
         {
             WordsFound++;
+            if (AutosaveEvery > 0 && WordsFound % AutosaveEvery == 0) PauseAndResume();
         }
         else
         {
@@ -171,5 +184,16 @@ public sealed class AutoPlayer : IFrameTickable
         }
         CurrentWord = null;
         m_State = State.Idle;
+    }
+
+    private void PauseAndResume()
+    {
+        var loop = FrameLoop.Current;
+        // Already in the background (a window without the focus): that pause has saved, and
+        // resuming here would undo the window's own pause.
+        if (loop is null || loop.IsPaused) return;
+        loop.SetPaused(true);
+        loop.SetPaused(false);
+        Autosaves++;
     }
 }

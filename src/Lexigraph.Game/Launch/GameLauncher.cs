@@ -40,6 +40,8 @@ public static class GameLauncher
             return RaylibHost.EXIT_ERROR;
         }
 
+        if (mode.Headless) return HeadlessRunner.Run(options, mode);
+
         using var host = new RaylibHost(options);
         using var logging = StartLogging(AppPaths.PersistentDataPath);
         if (mode.Kind == LaunchModeKind.Sample)
@@ -53,13 +55,24 @@ public static class GameLauncher
 
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
-        if (mode.AutoPlay) AttachAutoPlayer(host, scene);
+        AttachGameSwitches(host.Loop, scene, mode);
         return host.Run();
     }
 
-    /// <summary>The bot's scripted pointer takes the mouse's place; the game reads it through its own input manager.</summary>
-    private static void AttachAutoPlayer(RaylibHost host, GameScene scene) =>
-        AutoPlayer.Attach(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
+    /// <summary>
+    /// The game's own switches, for the window and the headless run alike: the bot takes the
+    /// pointer's place (and pauses after its words with --autosave-every), and --soak reports every
+    /// level and quits after its count.
+    /// </summary>
+    internal static void AttachGameSwitches(FrameLoop loop, GameScene scene, LaunchMode mode)
+    {
+        if (mode.AutoPlay)
+        {
+            var bot = AutoPlayer.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
+            bot.AutosaveEvery = mode.AutosaveEvery;
+        }
+        if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
+    }
 
     private static void AttachInputLog(RaylibHost host)
     {

@@ -10,21 +10,22 @@ public enum LaunchModeKind
 /// <summary>
 /// What the executable was asked to run, read from the arguments the window host leaves over:
 /// nothing for the game, "creator" for the level creator, "sample graph|grid|test" for a demo
-/// scene; plus the game's own switches (<see cref="InputEventLog.SWITCH"/>, and
-/// <see cref="AutoPlayer.SWITCH"/> for the game).
+/// scene; plus the switches <see cref="InputEventLog.SWITCH"/> (any mode) and, for the game only,
+/// <see cref="AutoPlayer.SWITCH"/>, <see cref="AutoPlayer.AUTOSAVE_SWITCH"/> N (with the bot),
+/// <see cref="HeadlessRunner.SWITCH"/> and <see cref="SoakMonitor.SWITCH"/> N.
 /// </summary>
 public sealed class LaunchMode
 {
     public static readonly IReadOnlyList<string> SAMPLE_NAMES = Samples.SampleScenes.Names;
 
-    public const string USAGE = "game arguments: [creator | sample graph|grid|test] [" + InputEventLog.SWITCH + "] [" + AutoPlayer.SWITCH + " (the game only)]";
+    public const string USAGE = "game arguments: [creator | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
+        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] (the last three: the game only)";
 
-    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, bool autoPlay = false)
+    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput)
     {
         Kind = kind;
         SampleName = sampleName;
         LogInput = logInput;
-        AutoPlay = autoPlay;
     }
 
     public LaunchModeKind Kind { get; }
@@ -36,24 +37,69 @@ public sealed class LaunchMode
     public bool LogInput { get; }
 
     /// <summary>A bot plays the game through the pointer input instead of the window's mouse.</summary>
-    public bool AutoPlay { get; }
+    public bool AutoPlay { get; private init; }
+
+    /// <summary>With the bot: the app is paused and resumed after every this many found words (0: never).</summary>
+    public int AutosaveEvery { get; private init; }
+
+    /// <summary>The game runs without a window, on a fast clock.</summary>
+    public bool Headless { get; private init; }
+
+    /// <summary>Levels after which the game quits, with one report line per level (0: no soak).</summary>
+    public int SoakLevels { get; private init; }
 
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        bool logInput = false, autoPlay = false;
+        bool logInput = false, autoPlay = false, headless = false;
+        int autosaveEvery = 0, soakLevels = 0;
+        string? gameOnly = null;
         var words = new List<string>(2);
-        foreach (var arg in args)
+        for (int i = 0; i < args.Count; i++)
         {
-            if (arg == InputEventLog.SWITCH) logInput = true;
-            else if (arg == AutoPlayer.SWITCH) autoPlay = true;
-            else if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
-            else words.Add(arg);
+            var arg = args[i];
+            switch (arg)
+            {
+                case InputEventLog.SWITCH:
+                    logInput = true;
+                    break;
+                case AutoPlayer.SWITCH:
+                    autoPlay = true;
+                    gameOnly ??= arg;
+                    break;
+                case AutoPlayer.AUTOSAVE_SWITCH:
+                    autosaveEvery = Count(args, ref i);
+                    gameOnly ??= arg;
+                    break;
+                case HeadlessRunner.SWITCH:
+                    headless = true;
+                    gameOnly ??= arg;
+                    break;
+                case SoakMonitor.SWITCH:
+                    soakLevels = Count(args, ref i);
+                    gameOnly ??= arg;
+                    break;
+                default:
+                    if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
+                    words.Add(arg);
+                    break;
+            }
         }
 
-        if (words.Count == 0) return new LaunchMode(LaunchModeKind.Game, null, logInput, autoPlay);
-        if (autoPlay) throw new LaunchModeException($"{AutoPlayer.SWITCH} plays the game only, not '{words[0]}'");
+        if (words.Count == 0)
+        {
+            if (autosaveEvery > 0 && !autoPlay)
+                throw new LaunchModeException($"{AutoPlayer.AUTOSAVE_SWITCH} pauses after the bot's words; it needs {AutoPlayer.SWITCH}");
+            return new LaunchMode(LaunchModeKind.Game, null, logInput)
+            {
+                AutoPlay = autoPlay,
+                AutosaveEvery = autosaveEvery,
+                Headless = headless,
+                SoakLevels = soakLevels,
+            };
+        }
+        if (gameOnly is not null) throw new LaunchModeException($"{gameOnly} plays the game only, not '{words[0]}'");
         LaunchMode mode;
         int used;
         switch (words[0])
@@ -73,6 +119,16 @@ public sealed class LaunchMode
         }
         if (words.Count > used) throw new LaunchModeException($"unknown argument '{words[used]}'");
         return mode;
+    }
+
+    private static int Count(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count) throw new LaunchModeException($"{name} needs a whole number from 1 up");
+        var text = args[++i];
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw new LaunchModeException($"{name} needs a whole number from 1 up, got '{text}'");
+        return n;
     }
 
     /// <summary>How the mode is named to a person.</summary>
