@@ -11,7 +11,9 @@ internal static class GameProcess
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Lexigraph.dll");
 
     /// <summary>Starts the game with its output read (and dropped unless a handler keeps it), so it never blocks on a full pipe.</summary>
-    public static Process Start(IEnumerable<string> args, Action<string>? onOutput = null, string? prefix = null)
+    /// <param name="prefix">A program to run the game under (xvfb-run), with <paramref name="prefixArgs"/> before the game's command.</param>
+    public static Process Start(IEnumerable<string> args, Action<string>? onOutput = null, string? prefix = null, IEnumerable<string>? prefixArgs = null,
+        Action<IDictionary<string, string?>>? environment = null)
     {
         var psi = new ProcessStartInfo
         {
@@ -20,6 +22,8 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        environment?.Invoke(psi.Environment);
+        foreach (var a in prefixArgs ?? []) psi.ArgumentList.Add(a);
         if (prefix is not null) psi.ArgumentList.Add(Dotnet);
         psi.ArgumentList.Add(GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
