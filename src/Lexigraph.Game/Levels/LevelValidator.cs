@@ -200,8 +200,10 @@ public sealed class LevelValidator
         var values = map.GraphModel.IDValuePairs!;
         foreach (var id in board.NodeIds.Order())
         {
+            // An id below 1 is on the board the game would build, but has no cell here: it is
+            // reported already, and its count means nothing.
+            if (!cells.TryGetValue(id, out var cell)) continue;
             var node = values[id];
-            var cell = cells[id];
             var name = $"Node {id} '{Show(node.Value)}' at ({cell.X}, {cell.Y})";
             if (!passes.TryGetValue(id, out var list))
             {
