@@ -52,7 +52,7 @@ public sealed class LevelFileFaultTests : IDisposable
     {
         var ledger = new CaseLedger();
         BoardCheck? board = null;
-        m_Runner.Run("set up the board host", () => { board = new BoardCheck(); });
+        Assert.Null(m_Runner.Run("set up the board host", () => { board = new BoardCheck(); }));
         try
         {
             for (var number = 1; number <= LevelManager.MAX_LEVEL_COUNT; number++)
@@ -61,7 +61,7 @@ public sealed class LevelFileFaultTests : IDisposable
                 foreach (var mutation in Damage(number, source))
                 {
                     ledger.Count(mutation);
-                    var fault = RunCase(number, source, mutation, board!, ledger);
+                    var fault = RunCase(number, mutation, board!, ledger);
                     if (fault is not null) ledger.Fault($"Level-{number}.json", mutation, fault);
                 }
                 File.WriteAllBytes(LevelFile(number), source);
@@ -69,21 +69,21 @@ public sealed class LevelFileFaultTests : IDisposable
         }
         finally
         {
-            m_Runner.Run("tear down the board host", () => board?.Dispose());
+            Assert.Null(m_Runner.Run("tear down the board host", () => board?.Dispose()));
         }
         ledger.Report(m_Output, "level files");
         m_Output.WriteLine($"  boards built {board!.Built}, refused by the builder {board.Refused}");
         ledger.AssertNoFaults();
     }
 
-    private string? RunCase(int number, byte[] source, Mutation mutation, BoardCheck board, CaseLedger ledger)
+    private string? RunCase(int number, Mutation mutation, BoardCheck board, CaseLedger ledger)
     {
         var file = LevelFile(number);
         var resource = LevelManager.GetResourcePath(number);
         File.WriteAllBytes(file, mutation.Bytes);
         var before = FolderSnapshot.Take(m_Resources.Path);
 
-        var (fault, _) = m_Runner.Run(mutation.ToString(), () =>
+        var (fault, error) = m_Runner.Run(mutation.ToString(), () =>
         {
             LevelData level;
             try
@@ -117,6 +117,7 @@ public sealed class LevelFileFaultTests : IDisposable
                 return $"the level read, then checking or building it threw {CaseLedger.Describe(e)}";
             }
         });
+        if (error is not null) return $"the check itself threw {CaseLedger.Describe(error)}";
 
         var changed = FolderSnapshot.Diff(before, FolderSnapshot.Take(m_Resources.Path));
         if (changed.Count > 0) return (fault is null ? "" : fault + "; and ") + "files changed: " + string.Join(", ", changed);

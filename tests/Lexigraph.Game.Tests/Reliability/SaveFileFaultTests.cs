@@ -62,7 +62,7 @@ public sealed class SaveFileFaultTests : IDisposable
     {
         var ledger = new CaseLedger();
         BoardCheck? board = null;
-        m_Runner.Run("set up the board host", () => { board = new BoardCheck(); });
+        Assert.Null(m_Runner.Run("set up the board host", () => { board = new BoardCheck(); }));
         AppPaths.PersistentDataPath = m_Folder.Path;
         try
         {
@@ -77,7 +77,7 @@ public sealed class SaveFileFaultTests : IDisposable
         }
         finally
         {
-            m_Runner.Run("tear down the board host", () => board?.Dispose());
+            Assert.Null(m_Runner.Run("tear down the board host", () => board?.Dispose()));
         }
         ledger.Report(m_Output, "save files");
         m_Output.WriteLine($"  saved boards built {board!.Built}");
