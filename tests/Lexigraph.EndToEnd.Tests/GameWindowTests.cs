@@ -6,12 +6,12 @@ namespace Lexigraph.EndToEnd.Tests;
 /// <summary>The game executable's window switches, run as a player's shell would run them.</summary>
 public class GameWindowTests
 {
-    private static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? "")
+    internal static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Select(d => Path.Combine(d, "xvfb-run"))
         .FirstOrDefault(File.Exists);
 
-    private static (int Exit, string Out, string Err) RunGame(bool underXvfb, params string[] args)
+    internal static (int Exit, string Out, string Err) RunGame(bool underXvfb, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

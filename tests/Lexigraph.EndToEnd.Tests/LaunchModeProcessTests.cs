@@ -25,7 +25,6 @@ public class LaunchModeProcessTests
 
     [Theory]
     [InlineData("The level creator is not available yet.", "creator")]
-    [InlineData("The sample scene 'graph' is not available yet.", "sample", "graph")]
     public void A_mode_that_is_not_built_yet_says_so_and_ends(string message, params string[] args)
     {
         var (exit, _, err) = RunGame(args);

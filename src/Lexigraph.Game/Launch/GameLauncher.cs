@@ -1,5 +1,6 @@
 using Lexigraph.Engine;
 using Lexigraph.Engine.Raylib;
+using Lexigraph.Game.Samples;
 
 namespace Lexigraph.Game;
 
@@ -33,7 +34,7 @@ public static class GameLauncher
             return RaylibHost.EXIT_USAGE;
         }
 
-        if (mode.Kind != LaunchModeKind.Game)
+        if (mode.Kind == LaunchModeKind.Creator)
         {
             Console.Error.WriteLine($"Lexigraph: {mode.Describe()} is not available yet.");
             return RaylibHost.EXIT_ERROR;
@@ -41,9 +42,18 @@ public static class GameLauncher
 
         using var host = new RaylibHost(options);
         using var logging = StartLogging(AppPaths.PersistentDataPath);
-        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        if (mode.Kind == LaunchModeKind.Sample)
+        {
+            // A demo scene stands alone: none of the game's scene, and its own overlay setting.
+            var sample = SampleScenes.Build(mode.SampleName, host.Loop);
+            host.ShowDebugOverlay = sample.ShowDebugOverlay;
+        }
+        else
+        {
+            var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+            if (mode.AutoPlay) AttachAutoPlayer(host, scene);
+        }
         if (mode.LogInput) AttachInputLog(host);
-        if (mode.AutoPlay) AttachAutoPlayer(host, scene);
         return host.Run();
     }
 

@@ -15,7 +15,7 @@ public enum LaunchModeKind
 /// </summary>
 public sealed class LaunchMode
 {
-    public static readonly IReadOnlyList<string> SAMPLE_NAMES = ["graph", "grid", "test"];
+    public static readonly IReadOnlyList<string> SAMPLE_NAMES = Samples.SampleScenes.Names;
 
     public const string USAGE = "game arguments: [creator | sample graph|grid|test] [" + InputEventLog.SWITCH + "] [" + AutoPlayer.SWITCH + " (the game only)]";
 
