@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Lexigraph.EndToEnd.Tests;
@@ -6,49 +5,22 @@ namespace Lexigraph.EndToEnd.Tests;
 /// <summary>The executable played by its bot in a real window, through the window's frame loop and pointer path.</summary>
 public class AutoPlayWindowTests
 {
-    private static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(d => Path.Combine(d, "xvfb-run"))
-        .FirstOrDefault(File.Exists);
-
-    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-
     [Fact]
-    public async Task With_autoplay_the_bot_finds_the_first_level_s_words_and_the_close_saves_them()
+    public void With_autoplay_the_bot_finds_the_first_level_s_words_and_the_close_saves_them()
     {
-        if (XvfbRun is null)
+        if (GameWindowTests.XvfbRun is null)
         {
             // Without a virtual screen only the no-display path can be checked: the switch is accepted.
-            var plain = new ProcessStartInfo(Dotnet) { RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Lexigraph.dll"), "--autoplay", "--frames", "1" }) plain.ArgumentList.Add(a);
-            plain.Environment.Remove("DISPLAY");
-            plain.Environment.Remove("WAYLAND_DISPLAY");
-            using var run = Process.Start(plain)!;
-            var err = await run.StandardError.ReadToEndAsync();
-            await run.WaitForExitAsync();
-            Assert.Equal(3, run.ExitCode);
+            var (code, _, err) = GameWindowTests.RunGame(underXvfb: false, "--autoplay", "--frames", "1");
+            Assert.Equal(3, code);
             Assert.Contains("xvfb-run -a", err);
             return;
         }
         var dir = Directory.CreateTempSubdirectory("lexigraph-autoplay-");
         try
         {
-            var psi = new ProcessStartInfo(XvfbRun) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet, Path.Combine(AppContext.BaseDirectory, "Lexigraph.dll"),
-                "--data-dir", dir.FullName, "--autoplay", "--frames", "300" })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not quit after its frames");
-            }
-            p.WaitForExit();
-            var output = await stdout;
-            var error = await stderr;
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{output}\n{error}");
+            var (exit, output, error) = GameWindowTests.RunGame(underXvfb: true, "--data-dir", dir.FullName, "--autoplay", "--frames", "300");
+            Assert.True(exit == 0, $"exit {exit}\n{output}\n{error}");
 
             // Five seconds of play: level 1 is revealed and at least its first word is found.
             using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "playerData.data")));
