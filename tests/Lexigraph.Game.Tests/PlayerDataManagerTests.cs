@@ -106,7 +106,7 @@ public class PlayerDataManagerTests : IDisposable
             File.ReadAllText(SaveFile));
     }
 
-    /// <summary>Saved boards of two nodes, 1 'A' and 2 'T' side by side, each breaking a rule of a map: building them would fail on every start.</summary>
+    /// <summary>Saved boards of two nodes, 1 'A' and 2 'T' side by side, each breaking a rule of a map (the level start replaces such a board).</summary>
     public static TheoryData<string> SavesWithBrokenBoards()
     {
         const string TEMPLATE = """{"CurrentLevelIndex":3,"CurrentLevelState":{"CurrentMapData":{"RectGridModel":{"Grid":[[1,2]],"Origin":{"x":0,"y":0,"z":0},"Rotation":{"x":0,"y":0,"z":0},"Scale":{"x":1,"y":1,"z":0}},"GraphModel":{"Model":{"NodeIdCounter":0,"AdjacencyList":ADJACENCY},"IDValuePairs":VALUES}},"FoundedActualWords":["CAT"],"FoundedBonusWords":[]}}""";
@@ -130,7 +130,6 @@ public class PlayerDataManagerTests : IDisposable
     [InlineData("null")]
     [InlineData("{\"CurrentLevelIndex\":\"three\"}")]
     [InlineData("{\"CurrentLevelIndex\":1,\"CurrentLevelState\":{\"FoundedActualWords\":[1]}}")]
-    [MemberData(nameof(SavesWithBrokenBoards))]
     public void Unreadable_save_file_is_moved_aside_and_the_new_record_is_used(string content)
     {
         File.WriteAllText(SaveFile, content);
@@ -151,6 +150,22 @@ public class PlayerDataManagerTests : IDisposable
         PlayerDataManager.SavePlayerData();
         Assert.Equal("""{"CurrentLevelIndex":0,"CurrentLevelState":null}""", File.ReadAllText(SaveFile));
         Assert.Equal(content, File.ReadAllText(m_Folder.File(aside)));
+    }
+
+    [Theory]
+    [MemberData(nameof(SavesWithBrokenBoards))]
+    public void A_save_whose_board_breaks_the_map_rules_keeps_its_progress(string content)
+    {
+        File.WriteAllText(SaveFile, content);
+
+        var data = PlayerDataManager.PlayerData;
+
+        // The index and the found words are the player's progress; only the board is unusable, and
+        // the level start plays the level's own map instead.
+        Assert.Equal(3, data.CurrentLevelIndex);
+        Assert.Equal(["CAT"], data.CurrentLevelState!.FoundedActualWords);
+        Assert.Equal([PlayerDataManager.RELATIVE_PATH], FilesInFolder());
+        Assert.Equal(content, File.ReadAllText(SaveFile));
     }
 
     [Fact]

@@ -50,12 +50,16 @@ public static class GameLauncher
         }
         else
         {
-            GameScene.Build(AttributionSettings.FromEnvironment());
-            PlaceholderDemo.Attach(host);
+            var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+            if (mode.AutoPlay) AttachAutoPlayer(host, scene);
         }
         if (mode.LogInput) AttachInputLog(host);
         return host.Run();
     }
+
+    /// <summary>The bot's scripted pointer takes the mouse's place; the game reads it through its own input manager.</summary>
+    private static void AttachAutoPlayer(RaylibHost host, GameScene scene) =>
+        AutoPlayer.Attach(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
 
     private static void AttachInputLog(RaylibHost host)
     {

@@ -10,19 +10,21 @@ public enum LaunchModeKind
 /// <summary>
 /// What the executable was asked to run, read from the arguments the window host leaves over:
 /// nothing for the game, "creator" for the level creator, "sample graph|grid|test" for a demo
-/// scene; plus the game's own switches (<see cref="InputEventLog.SWITCH"/>).
+/// scene; plus the game's own switches (<see cref="InputEventLog.SWITCH"/>, and
+/// <see cref="AutoPlayer.SWITCH"/> for the game).
 /// </summary>
 public sealed class LaunchMode
 {
     public static readonly IReadOnlyList<string> SAMPLE_NAMES = Samples.SampleScenes.Names;
 
-    public const string USAGE = "game arguments: [creator | sample graph|grid|test] [" + InputEventLog.SWITCH + "]";
+    public const string USAGE = "game arguments: [creator | sample graph|grid|test] [" + InputEventLog.SWITCH + "] [" + AutoPlayer.SWITCH + " (the game only)]";
 
-    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput)
+    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, bool autoPlay = false)
     {
         Kind = kind;
         SampleName = sampleName;
         LogInput = logInput;
+        AutoPlay = autoPlay;
     }
 
     public LaunchModeKind Kind { get; }
@@ -33,20 +35,25 @@ public sealed class LaunchMode
     /// <summary>Every pointer and key event is written to the console (for driving the window from outside).</summary>
     public bool LogInput { get; }
 
+    /// <summary>A bot plays the game through the pointer input instead of the window's mouse.</summary>
+    public bool AutoPlay { get; }
+
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        bool logInput = false;
+        bool logInput = false, autoPlay = false;
         var words = new List<string>(2);
         foreach (var arg in args)
         {
             if (arg == InputEventLog.SWITCH) logInput = true;
+            else if (arg == AutoPlayer.SWITCH) autoPlay = true;
             else if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
             else words.Add(arg);
         }
 
-        if (words.Count == 0) return new LaunchMode(LaunchModeKind.Game, null, logInput);
+        if (words.Count == 0) return new LaunchMode(LaunchModeKind.Game, null, logInput, autoPlay);
+        if (autoPlay) throw new LaunchModeException($"{AutoPlayer.SWITCH} plays the game only, not '{words[0]}'");
         LaunchMode mode;
         int used;
         switch (words[0])

@@ -36,33 +36,15 @@ public static class PlayerDataManager
 
     private static PlayerData LoadData()
     {
+        // A readable record is kept whole, even when its board snapshot is broken: the level start
+        // replaces such a board with the level's own map (GameManager), so the level index and the
+        // found words survive.
         if (m_DataService.TryLoadData<PlayerData>(RELATIVE_PATH, false, out var data) && data is not null)
-        {
-            var problem = FindBoardProblem(data);
-            if (problem is null) return data;
-            Log.Info($"The save file \"{RELATIVE_PATH}\" holds a board that cannot be played: {problem}");
-        }
+            return data;
         // A file that is there but gave no usable record is kept aside instead of being
         // overwritten by the next save.
         if (m_DataService is JsonDataService files) files.TrySetAside(RELATIVE_PATH, out _);
         return LoadDefaultPlayerData();
-    }
-
-    /// <summary>
-    /// The saved board replaces the level's own at the next start, so one that breaks the rules
-    /// of a map would fail that start, and every start after it. The game never writes such a
-    /// board; a file holding one is damaged. A grid over the usual size and a node value on no
-    /// cell do not stop a board from being built or played, and are let through.
-    /// </summary>
-    private static string? FindBoardProblem(PlayerData data)
-    {
-        var board = data.CurrentLevelState?.CurrentMapData;
-        if (board?.RectGridModel is null) return null;
-        var problems = LevelValidator.ValidateMap(board)
-            .Where(p => p.Rule is not (LevelRule.GRID_SIZE or LevelRule.NODE_WITHOUT_CELL))
-            .ToList();
-        if (problems.Count == 0) return null;
-        return problems.Count == 1 ? problems[0].Message : $"{problems[0].Message} (and {problems.Count - 1} more)";
     }
 
     private static PlayerData LoadDefaultPlayerData() => new() { CurrentLevelIndex = 0, CurrentLevelState = null };

@@ -23,10 +23,21 @@ public class LaunchModeTests
     [InlineData(new[] { "creator", "extra" }, "unknown argument 'extra'")]
     [InlineData(new[] { "play" }, "unknown argument 'play'")]
     [InlineData(new[] { "--fast" }, "unknown switch '--fast'")]
+    [InlineData(new[] { "creator", "--autoplay" }, "--autoplay plays the game only, not 'creator'")]
     public void Other_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var e = Assert.Throws<LaunchModeException>(() => LaunchMode.Parse(args));
         Assert.Contains(reason, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, false)]
+    [InlineData(new[] { "--log-input", "--autoplay" }, true, true)]
+    [InlineData(new[] { "--log-input" }, false, true)]
+    public void The_game_may_be_played_by_the_bot(string[] args, bool autoPlay, bool logInput)
+    {
+        var mode = LaunchMode.Parse(args);
+        Assert.Equal((LaunchModeKind.Game, autoPlay, logInput), (mode.Kind, mode.AutoPlay, mode.LogInput));
     }
 
     [Fact]
