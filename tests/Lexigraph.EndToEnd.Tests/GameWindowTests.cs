@@ -13,12 +13,22 @@ public class GameWindowTests
 
     internal static (int Exit, string Out, string Err) RunGame(bool underXvfb, params string[] args)
     {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunGameOnce(underXvfb, args);
+            if (!underXvfb || !VirtualScreen.LostTheDisplay(result.Exit, result.Out, result.Err) || attempt == VirtualScreen.ATTEMPTS) return result;
+        }
+    }
+
+    private static (int Exit, string Out, string Err) RunGameOnce(bool underXvfb, string[] args)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
         {
             psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) psi.ArgumentList.Add(a);
+            foreach (var a in VirtualScreen.Arguments()) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(dotnet);
         }
         else
         {

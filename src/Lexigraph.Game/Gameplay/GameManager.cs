@@ -113,6 +113,8 @@ public sealed partial class GameManager
 
         ActiveLevelData = levelData;
         var player = PlayerDataManager.PlayerData;
+        // The player counts every level played; the ten files repeat underneath.
+        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
         ActiveLevelState = player.CurrentLevelState;
         var play = ApplyLevelData(levelData, ActiveLevelState);
         ActiveLevelState ??= new LevelState();

@@ -50,8 +50,9 @@ public sealed class LevelValidator
     }
 
     /// <summary>
-    /// The map rules alone (parts present, grid size, ids, letters, symmetric edges), for a board
-    /// that is not a whole level: a saved snapshot, for one, whose words are partly spent.
+    /// Only the rules of the map: every part present, ids of 1 or more, each cell id with a node
+    /// value and on one cell only, every adjacency id on a cell, edges listed from both ends, no
+    /// node its own neighbour, one upper-case letter per node, the grid size. Needs no dictionary.
     /// </summary>
     public static IReadOnlyList<LevelProblem> ValidateMap(MapData map)
     {
@@ -212,8 +213,10 @@ public sealed class LevelValidator
         var values = map.GraphModel.IDValuePairs!;
         foreach (var id in board.NodeIds.Order())
         {
+            // An id below 1 is on the board the game would build, but has no cell here: it is
+            // reported already, and its count means nothing.
+            if (!cells.TryGetValue(id, out var cell)) continue;
             var node = values[id];
-            var cell = cells[id];
             var name = $"Node {id} '{Show(node.Value)}' at ({cell.X}, {cell.Y})";
             if (!passes.TryGetValue(id, out var list))
             {

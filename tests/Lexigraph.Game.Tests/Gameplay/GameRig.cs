@@ -44,6 +44,8 @@ internal sealed class GameRig : IDisposable
 
     public TimedLogSink Lines => m_Scene.Lines;
 
+    public HeadlessRenderer Renderer => m_Scene.Renderer;
+
     public RuntimeScope Scope => m_Scene.Scope;
 
     public GameManager Game => Scope.Resolve<GameManager>();

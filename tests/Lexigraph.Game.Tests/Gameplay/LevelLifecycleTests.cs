@@ -106,6 +106,27 @@ public sealed class LevelLifecycleTests
     }
 
     [Fact]
+    public void The_debug_overlay_shows_the_board_grid_while_the_scope_lives()
+    {
+        using var rig = new GameRig();
+        rig.StepUntilLoaded();
+        int LinesDrawn()
+        {
+            rig.Host.Step();
+            return rig.Renderer.DrawList.CountOf(DrawKind.Line);
+        }
+        int plain = LinesDrawn();
+        rig.Renderer.ShowDebugOverlay = true;
+        // Two sides of each of the 7 x 9 cells come on top of whatever else the overlay draws.
+        Assert.True(LinesDrawn() >= plain + 2 * 7 * 9, "no grid in the overlay");
+        int withGrid = LinesDrawn();
+
+        Objects.Destroy(rig.Scope);
+        rig.Host.Step();
+        Assert.True(LinesDrawn() < withGrid, "the grid is still drawn after the scope is gone");
+    }
+
+    [Fact]
     public void Presses_made_while_the_board_is_revealed_are_lost()
     {
         using var rig = new GameRig();
