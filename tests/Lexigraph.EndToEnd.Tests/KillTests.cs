@@ -19,7 +19,7 @@ public sealed class KillTests(ITestOutputHelper output)
     private const int CHAINS = 4;
     private const int SEED = 7411;
     private const int EXIT_WAIT_MILLISECONDS = 10_000;
-    private static readonly int KILLS = ReliabilityScale.Pick(40, 300);
+    private static readonly int KILLS = FaultBudget.Pick(40, 300);
 
     private sealed class Chain(int number)
     {
@@ -47,7 +47,7 @@ public sealed class KillTests(ITestOutputHelper output)
             int killsDone = chains.Sum(c => c.Kills);
             int losses = chains.Sum(c => c.Losses.Count);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Kill test ({ReliabilityScale.Describe}): {killsDone} SIGKILLs in {CHAINS} chains ({chains.Sum(c => c.Aimed)} aimed at a save under way), {losses} losses; " +
+                $"Kill test ({FaultBudget.Mode}): {killsDone} SIGKILLs in {CHAINS} chains ({chains.Sum(c => c.Aimed)} aimed at a save under way), {losses} losses; " +
                 $"{chains.Sum(c => c.WithRecord)} kills found a save, {chains.Sum(c => c.InsideSave)} of them landed inside a save " +
                 $"(its temporary file left beside it); level index reached per chain {string.Join('/', chains.Select(c => c.LastIndex))}; " +
                 $"{clock.Elapsed.TotalSeconds:F1} s"));

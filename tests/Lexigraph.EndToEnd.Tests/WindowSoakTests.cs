@@ -10,7 +10,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (RealPointerTests.FindOnPath("xvfb-run") is null) Skip = "xvfb-run not installed: the real window cannot be opened here";
+        if (GameWindowTests.XvfbRun is null) Skip = "xvfb-run not installed: the real window cannot be opened here";
     }
 }
 
@@ -20,7 +20,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 /// </summary>
 public sealed class WindowSoakTests(ITestOutputHelper output)
 {
-    private static readonly int LEVELS = ReliabilityScale.Pick(3, 10);
+    private static readonly int LEVELS = FaultBudget.Pick(3, 10);
 
     // A shipped level takes the bot about nine seconds of real time.
     private static readonly TimeSpan s_Limit = TimeSpan.FromSeconds(40 + 25 * LEVELS);
@@ -38,8 +38,8 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
                 using var game = GameProcess.Start(
                     ["--autoplay", "--soak", LEVELS.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.FullName],
                     line => { lock (lines) lines.Add(line); },
-                    prefix: RealPointerTests.FindOnPath("xvfb-run"),
-                    prefixArgs: ["-a", "-s", "-screen 0 1280x1024x24"]);
+                    prefix: GameWindowTests.XvfbRun,
+                    prefixArgs: VirtualScreen.Arguments());
                 if (!game.WaitForExit(s_Limit))
                 {
                     game.Kill(entireProcessTree: true);
@@ -47,8 +47,7 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
                 }
                 game.WaitForExit();
                 var all = Snapshot(lines);
-                // Two xvfb-run -a starting together can pick the same display.
-                if (game.ExitCode != 0 && all.Any(l => l.Contains("Xvfb failed to start", StringComparison.Ordinal)) && attempt < 3) continue;
+                if (VirtualScreen.LostTheDisplay(game.ExitCode, string.Join('\n', all), "") && attempt < VirtualScreen.ATTEMPTS) continue;
                 Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{string.Join('\n', all.TakeLast(30))}");
 
                 // The log file tags each line with its level.
@@ -60,7 +59,7 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
                 Assert.DoesNotContain(log, l => l.StartsWith("[ERROR]", StringComparison.Ordinal) || l.Contains("AutoPlayer", StringComparison.Ordinal));
                 Assert.Contains(log, l => l.StartsWith("[INFO] Window closed after", StringComparison.Ordinal));
                 var summary = SoakChecks.Verify(records, new LevelManager(), 0);
-                output.WriteLine($"Window soak ({ReliabilityScale.Describe}): {LEVELS} levels in the window under Xvfb in {clock.Elapsed.TotalSeconds:F1} s; {summary}");
+                output.WriteLine($"Window soak ({FaultBudget.Mode}): {LEVELS} levels in the window under Xvfb in {clock.Elapsed.TotalSeconds:F1} s; {summary}");
                 return;
             }
         }

@@ -12,7 +12,7 @@ namespace Lexigraph.Game.Tests.Reliability;
 [Collection(ProcessStateCollection.NAME)]
 public sealed class HeadlessSoakTests(ITestOutputHelper output)
 {
-    private static readonly int LEVELS = ReliabilityScale.Pick(30, 100);
+    private static readonly int LEVELS = FaultBudget.Pick(30, 100);
 
     [Fact]
     public void Level_after_level_memory_stays_flat_and_no_object_outlives_its_level()
@@ -33,6 +33,6 @@ public sealed class HeadlessSoakTests(ITestOutputHelper output)
         Assert.True(rig.Host.Loop.IsPaused);
         Assert.Equal(LEVELS, LexigraphSave.Read(File.ReadAllText(rig.SaveFilePath)).CurrentLevelIndex);
 
-        output.WriteLine($"Headless soak ({ReliabilityScale.Describe}): {LEVELS} levels, {bot.WordsFound} words, {rig.Host.Clock.Now:F0} s of game time in {clock.Elapsed.TotalSeconds:F1} s; {summary}");
+        output.WriteLine($"Headless soak ({FaultBudget.Mode}): {LEVELS} levels, {bot.WordsFound} words, {rig.Host.Clock.Now:F0} s of game time in {clock.Elapsed.TotalSeconds:F1} s; {summary}");
     }
 }

@@ -14,7 +14,7 @@ namespace Lexigraph.Game.Tests.Reliability;
 [Collection(ProcessStateCollection.NAME)]
 public sealed class PointerStormTests(ITestOutputHelper output)
 {
-    private static readonly int FRAMES = ReliabilityScale.Pick(3000, 30000);
+    private static readonly int FRAMES = FaultBudget.Pick(3000, 30000);
 
     [Theory]
     [InlineData(101)]
@@ -55,7 +55,7 @@ public sealed class PointerStormTests(ITestOutputHelper output)
         Assert.DoesNotContain(rig.Infos, m => m.StartsWith("AutoPlayer", StringComparison.Ordinal));
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Pointer storm (seed {seed}, {ReliabilityScale.Describe}): {storm.Frames} frames, {invariants.Checks} checks, 0 failures; " +
+            $"Pointer storm (seed {seed}, {FaultBudget.Mode}): {storm.Frames} frames, {invariants.Checks} checks, 0 failures; " +
             $"presses by button {storm.Presses[0]}/{storm.Presses[1]}/{storm.Presses[2]}, {storm.PressesWhileRevealing} during reveals, " +
             $"{storm.Clicks} one-frame clicks, {storm.ReleasesOutsideWindow} releases outside the window, {storm.WordsTraced} clean traces, " +
             $"{levelsDone} levels finished, {invariants.Advances} advances and {invariants.StepBacks} step-backs, longest path {invariants.LongestPath} nodes; {clock.Elapsed.TotalSeconds:F1} s"));
