@@ -8,6 +8,9 @@ namespace Lexigraph.Game;
 public sealed partial class GameManager
 {
     public const float LETTER_FLIGHT_SECONDS = 0.5f;
+
+    /// <summary>How much larger than its cell a flying letter starts (about a tile on the board).</summary>
+    public const float LETTER_TAKE_OFF_SCALE = 2.2f;
     public const float LEVEL_END_CHECK_SECONDS = 1f;
 
     private readonly Action m_LevelEndCheck;
@@ -91,7 +94,13 @@ public sealed partial class GameManager
             letter.Transform.Position = new Vec3(screen.X, screen.Y, 0f);
             letter.Text = node.Value.ToString();
             letters.Add(letter);
-            if (i < boxes.Count) sequence.Join(Tweens.Move(letter.Transform, boxes[i].Transform.Position, LETTER_FLIGHT_SECONDS));
+            // A letter leaves the board at tile size and shrinks to the cell it lands in.
+            letter.Transform.LocalScale = new Vec3(LETTER_TAKE_OFF_SCALE, LETTER_TAKE_OFF_SCALE, 1f);
+            if (i < boxes.Count)
+            {
+                sequence.Join(Tweens.Move(letter.Transform, boxes[i].Transform.Position, LETTER_FLIGHT_SECONDS));
+                sequence.Join(Tweens.Scale(letter.Transform, 1f, LETTER_FLIGHT_SECONDS));
+            }
             i++;
         }
 
