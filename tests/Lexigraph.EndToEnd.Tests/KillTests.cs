@@ -12,13 +12,18 @@ namespace Lexigraph.EndToEnd.Tests;
 /// data folder the last one left, so progress piles up across kills. After every kill the save
 /// file must be absent only if no save was ever complete, and otherwise be a complete record the
 /// game's own loader reads, whose level index never went back and whose board is its level's board
-/// with exactly its found words spent. A kill that breaks any of this is a loss.
+/// with exactly its found words spent. A kill that breaks any of this is a loss; runs that stop
+/// getting anywhere from a save, and error lines in the game's log, fail the test too.
 /// </summary>
 public sealed class KillTests(ITestOutputHelper output)
 {
     private const int CHAINS = 4;
     private const int SEED = 7411;
     private const int EXIT_WAIT_MILLISECONDS = 10_000;
+
+    // A run lives long enough to save at least once far more often than not; this many in a row
+    // that saved nothing new means the game no longer gets anywhere from this save.
+    private const int STALL_RUNS = 6;
     private static readonly int KILLS = FaultBudget.Pick(40, 300);
 
     private sealed class Chain(int number)
@@ -27,7 +32,8 @@ public sealed class KillTests(ITestOutputHelper output)
         public readonly string Folder = Directory.CreateTempSubdirectory("lexigraph-kill-").FullName;
         public readonly List<string> Losses = [];
         public readonly List<string> Faults = [];
-        public int Kills, Aimed, WithRecord, InsideSave, LastIndex = -1;
+        public int Kills, Aimed, WithRecord, InsideSave, LastIndex = -1, Unchanged;
+        public string? LastText;
         public long LogOffset;
     }
 
@@ -80,6 +86,7 @@ public sealed class KillTests(ITestOutputHelper output)
         {
             using var game = GameProcess.Start(["--headless", "--autoplay", "--autosave-every", "1", "--data-dir", chain.Folder]);
             var started = Stopwatch.StartNew();
+            var startedAt = DateTime.UtcNow;
             if (run == 0)
             {
                 // The first run measures how long the game takes to its first save, so that the
@@ -119,21 +126,30 @@ public sealed class KillTests(ITestOutputHelper output)
                 return;
             }
             chain.Kills++;
-            Inspect(chain, run, levels, save);
+            Inspect(chain, run, levels, save, startedAt);
         }
     }
 
-    private static void Inspect(Chain chain, int run, LevelManager levels, string save)
+    private static void Inspect(Chain chain, int run, LevelManager levels, string save, DateTime runStart)
     {
         string where = $"chain {chain.Number} kill {run}";
-        bool tempLeft = File.Exists(save + JsonDataService.TEMP_SUFFIX);
+        var temp = new FileInfo(save + JsonDataService.TEMP_SUFFIX);
+        bool tempLeft = temp.Exists;
+        // A temporary file this run wrote: the kill came inside a save (older ones stay until the next save).
+        bool killedInsideSave = tempLeft && temp.LastWriteTimeUtc >= runStart;
         if (!File.Exists(save))
         {
             if (chain.LastIndex >= 0) chain.Losses.Add($"{where}: the save file is gone{(tempLeft ? ", only its temporary file is there" : "")}");
             return;
         }
         chain.WithRecord++;
-        if (tempLeft) chain.InsideSave++;
+        if (killedInsideSave) chain.InsideSave++;
+
+        var text = File.ReadAllText(save);
+        chain.Unchanged = text == chain.LastText ? chain.Unchanged + 1 : 0;
+        chain.LastText = text;
+        if (chain.Unchanged == STALL_RUNS)
+            chain.Faults.Add($"{where}: {STALL_RUNS} runs in a row saved nothing new; the game is stuck on this save: {Excerpt(save)}");
 
         // The game's own reader; a full path stands for itself under the data folder.
         if (!new JsonDataService().TryLoadData<PlayerData>(save, false, out var data) || data is null)
