@@ -9,7 +9,8 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// jumping, then release anywhere, outside the window included, or keep holding), noise (presses,
 /// releases and one-frame clicks of buttons 0 to 2 at any point, on and off the board), a clean
 /// trace of a word still to find (so levels end and the next board's reveal gets pressed on too),
-/// and idle frames. It never waits for the game: gestures run during reveals and letter flights.
+/// idle frames, and now and then the app going to the background and back in the middle of it all
+/// (which saves). It never waits for the game: gestures run during reveals and letter flights.
 /// </summary>
 internal sealed class PointerStorm
 {
@@ -49,6 +50,8 @@ internal sealed class PointerStorm
     public int PressesWhileRevealing { get; private set; }
 
     public int WordsTraced { get; private set; }
+
+    public int Pauses { get; private set; }
 
     private ScriptedInputSource Input => m_Rig.Host.Input;
 
@@ -145,6 +148,13 @@ internal sealed class PointerStorm
 
     private void NoiseFrame()
     {
+        if (m_Random.NextDouble() < 0.02)
+        {
+            // The window loses the focus and gets it back, buttons held or not.
+            m_Rig.Host.Loop.SetPaused(true);
+            m_Rig.Host.Loop.SetPaused(false);
+            Pauses++;
+        }
         int button = m_Random.Next(3);
         var at = m_Random.NextDouble() < 0.5 ? NearNode() : Anywhere();
         switch (m_Random.Next(5))

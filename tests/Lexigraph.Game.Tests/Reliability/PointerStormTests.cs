@@ -43,6 +43,10 @@ public sealed class PointerStormTests(ITestOutputHelper output)
         Assert.True(levelsDone > 0, "no level was finished during the storm");
         Assert.True(invariants.LongestPath > 2, "no path grew beyond two nodes");
         Assert.True(invariants.StepBacks > 0, "no path ever stepped back");
+        Assert.True(storm.Pauses > 0, "the app never paused during the storm");
+        // Saved mid-storm: still a record of the level reached.
+        Assert.True(new JsonDataService().TryLoadData<PlayerData>(PlayerDataManager.RELATIVE_PATH, false, out var saved));
+        Assert.InRange(saved!.CurrentLevelIndex, startIndex, PlayerDataManager.PlayerData.CurrentLevelIndex);
 
         // What the storm left is still a playable game.
         storm.ReleaseAll();
@@ -57,7 +61,7 @@ public sealed class PointerStormTests(ITestOutputHelper output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Pointer storm (seed {seed}, {FaultBudget.Mode}): {storm.Frames} frames, {invariants.Checks} checks, 0 failures; " +
             $"presses by button {storm.Presses[0]}/{storm.Presses[1]}/{storm.Presses[2]}, {storm.PressesWhileRevealing} during reveals, " +
-            $"{storm.Clicks} one-frame clicks, {storm.ReleasesOutsideWindow} releases outside the window, {storm.WordsTraced} clean traces, " +
+            $"{storm.Clicks} one-frame clicks, {storm.ReleasesOutsideWindow} releases outside the window, {storm.WordsTraced} clean traces, {storm.Pauses} pauses, " +
             $"{levelsDone} levels finished, {invariants.Advances} advances and {invariants.StepBacks} step-backs, longest path {invariants.LongestPath} nodes; {clock.Elapsed.TotalSeconds:F1} s"));
     }
 }
