@@ -51,17 +51,30 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void SIGTERM_ends_the_run_through_the_pause_so_the_progress_is_saved()
     {
-        using var game = StartWithoutDisplay("--headless", "--autoplay", "--data-dir", m_Dir.FullName);
-        Thread.Sleep(1500);
+        // The soak lines say how far the game got; with 1000 levels to go it does not quit by itself.
+        using var game = StartWithoutDisplay("--headless", "--autoplay", "--soak", "1000", "--data-dir", m_Dir.FullName);
+        var log = Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE);
+        var waited = Stopwatch.StartNew();
+        LevelCensus? reached = null;
+        while (reached is null && !game.HasExited && waited.Elapsed.TotalSeconds < 30)
+        {
+            Thread.Sleep(20);
+            if (!File.Exists(log)) continue;
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+                if (LevelCensus.TryParse(line, out var census) && census!.LevelIndex >= 2) reached = census;
+        }
         Assert.False(game.HasExited, "the headless game ended by itself");
+        Assert.True(reached is not null, "two levels were not done within 30 s");
         Assert.False(File.Exists(SaveFile), "nothing pauses before the end, so nothing is saved yet");
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         WaitForExit(game);
 
         Assert.Equal(0, game.ExitCode);
         Assert.True(new JsonDataService().TryLoadData<PlayerData>(SaveFile, false, out var data));
-        Assert.True(data!.CurrentLevelIndex > 0, "no level was finished in a second and a half of fast play");
+        Assert.True(data!.CurrentLevelIndex >= reached!.LevelIndex, $"the save holds index {data.CurrentLevelIndex}, the game had reached {reached.LevelIndex}");
         Assert.Contains(LogLines, l => l.StartsWith("[INFO] Headless run ended after ", StringComparison.Ordinal));
+        Assert.DoesNotContain(LogLines, l => l.StartsWith("[ERROR]", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -40,6 +40,8 @@ public static class HeadlessRunner
         {
             var scene = GameScene.Build(AttributionSettings.FromEnvironment());
             GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
+            // With the bot playing, the logged events are the bot's.
+            if (mode.LogInput) InputEventLog.Attach(host.Loop, Console.Out).WriteReady();
             while (Volatile.Read(ref quit) == 0 && !host.Loop.QuitRequested)
             {
                 host.Step();
