@@ -72,9 +72,11 @@ public class GameWindowTests
             try
             {
                 Assert.Equal((540, 960), (image.Width, image.Height));
+                // Every pixel: five frames in, only the title and the empty word rows stand, and a
+                // sparse grid can miss the few shades of their anti-aliased edges.
                 var colours = new HashSet<(byte, byte, byte)>();
-                for (int y = 0; y < image.Height; y += 4)
-                for (int x = 0; x < image.Width; x += 4)
+                for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     colours.Add((c.R, c.G, c.B));
