@@ -17,6 +17,8 @@ public static class FontCodepoints
         0x2018, 0x2019, 0x201C, 0x201D, // ‘ ’ “ ”
         0x2022, 0x2026, // • …
         0x20AC, // €
+        0x2713, // ✓
+        0x25B2, 0x25BC, // ▲ ▼
     ];
 
     /// <summary>The sorted, distinct codepoints to load.</summary>

@@ -41,6 +41,8 @@ public sealed class RaylibInputSource : IInputSource
 
     public string InputString { get; private set; } = string.Empty;
 
+    public float WheelDelta { get; private set; }
+
     public void Poll()
     {
         var frame = new PointerFrame
@@ -80,6 +82,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         InputString = m_Typed.Length == 0 ? string.Empty : m_Typed.ToString();
 
+        WheelDelta = GetMouseWheelMove();
         AnyKeyDown = anyKey || m_Pointer.AnyPressed || InputString.Length > 0;
     }
 

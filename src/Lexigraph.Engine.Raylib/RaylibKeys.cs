@@ -30,6 +30,10 @@ public static class RaylibKeys
         Key.N => KeyboardKey.N,
         Key.L => KeyboardKey.L,
         Key.C => KeyboardKey.C,
+        Key.PageUp => KeyboardKey.PageUp,
+        Key.PageDown => KeyboardKey.PageDown,
+        Key.Home => KeyboardKey.Home,
+        Key.End => KeyboardKey.End,
         _ => KeyboardKey.Null,
     };
 }

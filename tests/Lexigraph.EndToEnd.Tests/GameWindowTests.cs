@@ -93,4 +93,52 @@ public class GameWindowTests
             dir.Delete(true);
         }
     }
+
+    [Fact]
+    public void The_creator_opens_a_level_marks_a_word_and_draws_its_board_and_word_list()
+    {
+        if (XvfbRun is null) return; // the no-display path is checked above
+        var dir = Directory.CreateTempSubdirectory("lexigraph-e2e-");
+        try
+        {
+            var level = Path.Combine(dir.FullName, "Level-5.json");
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level-5.json"), level);
+            var before = File.ReadAllText(level);
+            var shot = Path.Combine(dir.FullName, "creator.png");
+            var (exit, output, error) = RunGame(underXvfb: true, "creator", "--width", "720", "--height", "1280",
+                "--load", level, "--mark", "ONE", "--data-dir", Path.Combine(dir.FullName, "data"), "--screenshot", shot, "--frames", "5");
+
+            Assert.True(exit == 0, $"exit {exit}\n{output}\n{error}");
+            Assert.Contains("Level creator: Loaded Level-5.json", output);
+            Assert.Contains("Level creator: Marked ONE", output);
+            // Marking is not saving.
+            Assert.Equal(before, File.ReadAllText(level));
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((720, 1280), (image.Width, image.Height));
+                bool Has(int top, int bottom, byte r, byte g, byte b)
+                {
+                    for (int y = top; y < bottom; y += 2)
+                    for (int x = 0; x < image.Width; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        if (Math.Abs(c.R - r) < 6 && Math.Abs(c.G - g) < 6 && Math.Abs(c.B - b) < 6) return true;
+                    }
+                    return false;
+                }
+                // Tiles on the board, marked rows in the word list (screen rows from the top).
+                Assert.True(Has(267, 1080, 0xF7, 0xC2, 0x5E), "no tile on the board");
+                Assert.True(Has(1080, 1280, 0x1F, 0x4A, 0x3A), "no marked word in the list");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 }

@@ -23,21 +23,12 @@ public class LaunchModeProcessTests
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    [Theory]
-    [InlineData("The level creator is not available yet.", "creator")]
-    public void A_mode_that_is_not_built_yet_says_so_and_ends(string message, params string[] args)
-    {
-        var (exit, _, err) = RunGame(args);
-        Assert.Equal(1, exit);
-        Assert.Contains(message, err);
-    }
-
     [Fact]
     public void A_bad_game_argument_prints_the_reason_and_the_usage()
     {
         var (exit, _, err) = RunGame("sample", "maze");
         Assert.Equal(2, exit);
         Assert.Contains("got 'maze'", err);
-        Assert.Contains("creator | sample graph|grid|test", err);
+        Assert.Contains("creator [--load LEVEL.json] [--mark WORD]... | sample graph|grid|test", err);
     }
 }

@@ -11,8 +11,9 @@ public static class LevelWriter
 {
     /// <summary>
     /// The sketch centred in a 7 x 9 grid; node ids from 1 in grid order (x outer, y inner), counts
-    /// = how many words pass over each tile, words shortest first and then most frequent first.
-    /// The grid's placement is neutral; the game fits origin and scale to the screen.
+    /// = how many words pass over each tile, words shortest first and then most frequent first. The
+    /// grid's placement is neutral. This is the design; the level creator saves the shipped file
+    /// from it (<see cref="CreatorPass"/>).
     /// </summary>
     public static LevelData ToLevel(BoardSketch sketch, Func<string, int> rankOf)
     {

@@ -4,8 +4,9 @@ using Lexigraph.Game;
 namespace LevelForge;
 
 /// <summary>
-/// Designs the ten shipped levels from fixed seeds and writes them to
-/// src/Lexigraph.Game/Resources/Levels. With --check it writes nothing and fails when a file on
+/// Designs the ten shipped levels from fixed seeds, passes each through the level creator (load,
+/// check, mark its words again, save; see <see cref="CreatorPass"/>) and writes what the creator
+/// saves to src/Lexigraph.Game/Resources/Levels. With --check it writes nothing and fails when a file on
 /// disk differs from what it would write. --out DIR writes elsewhere; --quiet leaves out the
 /// board drawings.
 /// </summary>
@@ -27,6 +28,7 @@ public static class Program
         Directory.CreateDirectory(outDir);
 
         var failed = false;
+        using var creator = new CreatorPass();
         // Each word appears in one level only.
         var taken = new HashSet<string>(StringComparer.Ordinal);
         foreach (var plan in LevelPlan.LEVELS)
@@ -34,8 +36,10 @@ public static class Program
             var designer = new LevelDesigner(plan, pool, taken);
             var design = designer.Run();
             taken.UnionWith(design.Sketch.Words.Select(w => w.Word));
-            var level = LevelWriter.ToLevel(design.Sketch, designer.RankOf);
-            var problems = validator.Validate(LevelData.FromJson(level.ToJson()));
+            // What ships is what the level creator saves for the design.
+            var json = creator.Resave(plan.Number, LevelWriter.ToLevel(design.Sketch, designer.RankOf));
+            var level = LevelData.FromJson(json);
+            var problems = validator.Validate(level);
             Console.WriteLine(LevelWriter.Summary(plan.Number, level));
             if (!quiet) Console.Write(LevelWriter.Draw(level));
             foreach (var problem in problems)
@@ -45,7 +49,6 @@ public static class Program
             }
 
             var path = Path.Combine(outDir, $"Level-{plan.Number}.json");
-            var json = level.ToJson();
             if (check)
             {
                 if (!File.Exists(path) || File.ReadAllText(path) != json)

@@ -32,6 +32,9 @@ public interface IInputSource
 
     /// <summary>The key went down this frame.</summary>
     bool GetKeyDown(Key key);
+
+    /// <summary>How far the mouse wheel turned this frame: positive away from the user (scroll up), 0 without a wheel.</summary>
+    float WheelDelta => 0f;
 }
 
 /// <summary>The keys the game and its tools read by name; typed letters come through the input string.</summary>
@@ -61,4 +64,8 @@ public enum Key
     N,
     L,
     C,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }

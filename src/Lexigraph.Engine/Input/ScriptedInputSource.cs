@@ -21,12 +21,15 @@ public sealed class ScriptedInputSource : IInputSource
     private string m_NextText = string.Empty;
     private bool m_NextAnyKey;
     private Vec2 m_NextPosition;
+    private float m_NextWheel;
 
     public Vec2 PointerPosition { get; private set; }
 
     public bool AnyKeyDown { get; private set; }
 
     public string InputString { get; private set; } = string.Empty;
+
+    public float WheelDelta { get; private set; }
 
     /// <summary>The button goes down in the next frame, at the given position if one is given.</summary>
     public void Press(int button = 0, Vec2? at = null)
@@ -53,6 +56,9 @@ public sealed class ScriptedInputSource : IInputSource
         m_NextAnyKey = true;
     }
 
+    /// <summary>The mouse wheel turns in the next frame (positive scrolls up).</summary>
+    public void Scroll(float delta) => m_NextWheel += delta;
+
     public void PressKey(Key key)
     {
         m_NextKeysDown.Add(key);
@@ -74,6 +80,8 @@ public sealed class ScriptedInputSource : IInputSource
             if (m_Up[b]) m_Held[b] = false;
             m_NextDown[b] = m_NextUp[b] = false;
         }
+        WheelDelta = m_NextWheel;
+        m_NextWheel = 0f;
         AnyKeyDown = m_NextAnyKey;
         InputString = m_NextText;
         m_NextText = string.Empty;

@@ -8,18 +8,16 @@ public static class GraphStringBehaviourExtensions
     /// The first node path of the board that spells <paramref name="word"/>, in the order of the
     /// graph's list of every simple path with at least as many nodes as the word has letters; empty
     /// when no path spells it. Words of fewer than two letters raise the path listing's error.
+    /// Only paths whose letters begin the word are walked (see <see cref="BoardPaths"/>), so this
+    /// stays quick on boards whose full path list is far too long to make.
     /// </summary>
     public static IEnumerable<NodeBehaviour> GetNodePath(this GraphBehaviour graphBehaviour, string word)
     {
-        foreach (var path in graphBehaviour.GetAllPaths(word.Length))
-        {
-            if (path.Count != word.Length) continue;
-            var nodes = graphBehaviour.GetNodesByIds<NodeBehaviour>(path).ToList();
-            if (nodes.Count != word.Length) continue;
-            bool match = true;
-            for (int i = 0; i < nodes.Count && match; i++) match = nodes[i].Value == word[i];
-            if (match) return nodes;
-        }
-        return [];
+        ArgumentNullException.ThrowIfNull(graphBehaviour);
+        ArgumentNullException.ThrowIfNull(word);
+        var paths = new BoardPaths();
+        paths.Capture(graphBehaviour);
+        var ids = paths.FindFirstPath(word);
+        return ids is null ? [] : graphBehaviour.GetNodesByIds<NodeBehaviour>(ids).ToList();
     }
 }

@@ -34,12 +34,6 @@ public static class GameLauncher
             return RaylibHost.EXIT_USAGE;
         }
 
-        if (mode.Kind == LaunchModeKind.Creator)
-        {
-            Console.Error.WriteLine($"Lexigraph: {mode.Describe()} is not available yet.");
-            return RaylibHost.EXIT_ERROR;
-        }
-
         if (mode.Headless) return HeadlessRunner.Run(options, mode);
 
         using var host = new RaylibHost(options);
@@ -49,6 +43,15 @@ public static class GameLauncher
             // A demo scene stands alone: none of the game's scene, and its own overlay setting.
             var sample = SampleScenes.Build(mode.SampleName, host.Loop);
             host.ShowDebugOverlay = sample.ShowDebugOverlay;
+            if (mode.LogInput) AttachInputLog(host);
+            return host.Run();
+        }
+
+        if (mode.Kind == LaunchModeKind.Creator)
+        {
+            // Escape leaves the file name field; quitting by accident would lose the board.
+            host.QuitOnEscape = false;
+            CreatorScene.Build(mode.LoadPath, mode.Marks);
             if (mode.LogInput) AttachInputLog(host);
             return host.Run();
         }

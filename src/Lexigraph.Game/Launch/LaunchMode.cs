@@ -12,20 +12,26 @@ public enum LaunchModeKind
 /// nothing for the game, "creator" for the level creator, "sample graph|grid|test" for a demo
 /// scene; plus the switches <see cref="InputEventLog.SWITCH"/> (any mode) and, for the game only,
 /// <see cref="AutoPlayer.SWITCH"/>, <see cref="AutoPlayer.AUTOSAVE_SWITCH"/> N (with the bot),
-/// <see cref="HeadlessRunner.SWITCH"/> and <see cref="SoakMonitor.SWITCH"/> N.
+/// <see cref="HeadlessRunner.SWITCH"/> and <see cref="SoakMonitor.SWITCH"/> N; for the creator,
+/// <see cref="LOAD_SWITCH"/> FILE and <see cref="MARK_SWITCH"/> WORD.
 /// </summary>
 public sealed class LaunchMode
 {
     public static readonly IReadOnlyList<string> SAMPLE_NAMES = Samples.SampleScenes.Names;
 
-    public const string USAGE = "game arguments: [creator | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
+    public const string LOAD_SWITCH = "--load";
+    public const string MARK_SWITCH = "--mark";
+
+    public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
         + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] (the last three: the game only)";
 
-    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput)
+    private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null)
     {
         Kind = kind;
         SampleName = sampleName;
         LogInput = logInput;
+        LoadPath = loadPath;
+        Marks = marks ?? [];
     }
 
     public LaunchModeKind Kind { get; }
@@ -35,6 +41,12 @@ public sealed class LaunchMode
 
     /// <summary>Every pointer and key event is written to the console (for driving the window from outside).</summary>
     public bool LogInput { get; }
+
+    /// <summary>The creator's level file to load at start (--load), or null for an empty board.</summary>
+    public string? LoadPath { get; }
+
+    /// <summary>Words the creator marks at start (--mark, repeatable), in order.</summary>
+    public IReadOnlyList<string> Marks { get; }
 
     /// <summary>A bot plays the game through the pointer input instead of the window's mouse.</summary>
     public bool AutoPlay { get; private init; }
@@ -54,7 +66,8 @@ public sealed class LaunchMode
         ArgumentNullException.ThrowIfNull(args);
         bool logInput = false, autoPlay = false, headless = false;
         int autosaveEvery = 0, soakLevels = 0;
-        string? gameOnly = null;
+        string? gameOnly = null, loadPath = null;
+        var marks = new List<string>();
         var words = new List<string>(2);
         for (int i = 0; i < args.Count; i++)
         {
@@ -80,12 +93,21 @@ public sealed class LaunchMode
                     soakLevels = Count(args, ref i);
                     gameOnly ??= arg;
                     break;
+                case LOAD_SWITCH:
+                case MARK_SWITCH:
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new LaunchModeException($"{arg} needs a value");
+                    if (arg == LOAD_SWITCH) loadPath = args[++i];
+                    else marks.Add(args[++i]);
+                    break;
                 default:
                     if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
                     words.Add(arg);
                     break;
             }
         }
+
+        if ((loadPath is not null || marks.Count > 0) && (words.Count == 0 || words[0] != "creator"))
+            throw new LaunchModeException($"{(loadPath is not null ? LOAD_SWITCH : MARK_SWITCH)} is a switch of the creator: put 'creator' first");
 
         if (words.Count == 0)
         {
@@ -105,7 +127,7 @@ public sealed class LaunchMode
         switch (words[0])
         {
             case "creator":
-                mode = new LaunchMode(LaunchModeKind.Creator, null, logInput);
+                mode = new LaunchMode(LaunchModeKind.Creator, null, logInput, loadPath, marks);
                 used = 1;
                 break;
             case "sample":

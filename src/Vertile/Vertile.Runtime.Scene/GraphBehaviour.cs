@@ -218,6 +218,12 @@ public class GraphBehaviour : Component, IEnumerable<KeyValuePair<SceneObject, S
 
     public List<List<int>> GetAllPaths(int minNodeCount) => m_Graph.GetAllPaths(minNodeCount);
 
+    /// <summary>
+    /// Every node id in node order, each with a read-only live view of its neighbour ids in set
+    /// order: the order <see cref="GetAllPaths"/> walks, for searches that walk it themselves.
+    /// </summary>
+    public Graph.Enumerator GetAdjacencyEnumerator() => m_Graph.GetEnumerator();
+
     public bool HasCycle(IEnumerable<int> nodes) => m_Graph.HasCycle(nodes);
 
     public void PrintGraph() => Log.Info(m_Graph.ToString());

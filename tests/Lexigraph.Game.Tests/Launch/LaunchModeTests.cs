@@ -24,6 +24,10 @@ public class LaunchModeTests
     [InlineData(new[] { "play" }, "unknown argument 'play'")]
     [InlineData(new[] { "--fast" }, "unknown switch '--fast'")]
     [InlineData(new[] { "creator", "--autoplay" }, "--autoplay plays the game only, not 'creator'")]
+    [InlineData(new[] { "--load", "Level-1.json" }, "--load is a switch of the creator")]
+    [InlineData(new[] { "sample", "grid", "--mark", "CAT" }, "--mark is a switch of the creator")]
+    [InlineData(new[] { "creator", "--load" }, "--load needs a value")]
+    [InlineData(new[] { "creator", "--mark", "" }, "--mark needs a value")]
     public void Other_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var e = Assert.Throws<LaunchModeException>(() => LaunchMode.Parse(args));
@@ -38,6 +42,16 @@ public class LaunchModeTests
     {
         var mode = LaunchMode.Parse(args);
         Assert.Equal((LaunchModeKind.Game, autoPlay, logInput), (mode.Kind, mode.AutoPlay, mode.LogInput));
+    }
+
+    [Fact]
+    public void The_creator_takes_a_level_to_load_and_words_to_mark()
+    {
+        var mode = LaunchMode.Parse(["creator", "--load", "Level-3.json", "--mark", "CAT", "--log-input", "--mark", "dog"]);
+        Assert.Equal((LaunchModeKind.Creator, "Level-3.json", true), (mode.Kind, mode.LoadPath, mode.LogInput));
+        Assert.Equal(["CAT", "dog"], mode.Marks);
+        Assert.Null(LaunchMode.Parse(["creator"]).LoadPath);
+        Assert.Empty(LaunchMode.Parse(["creator"]).Marks);
     }
 
     [Fact]

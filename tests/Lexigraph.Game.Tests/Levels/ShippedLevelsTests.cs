@@ -68,7 +68,9 @@ public sealed class ShippedLevelsTests : IDisposable
         var map = Level(number).MapData;
         var model = map.RectGridModel!;
         Assert.Equal((GRID_WIDTH, GRID_HEIGHT), (model.Grid.GetLength(0), model.Grid.GetLength(1)));
-        Assert.Equal((Vec3.Zero, Vec3.Zero, new Vec3(1, 1, 0)), (model.Origin, model.Rotation, model.Scale));
+        // Saved by the level creator on the reference screen: its layout is written, and the game fits its own.
+        Assert.Equal(Vec3.Zero, model.Rotation);
+        Assert.True(model.Scale.X > 0 && model.Scale.X == model.Scale.Y && model.Scale.Z == 0, $"scale {model.Scale}");
 
         var cells = new Dictionary<int, (int X, int Y)>();
         var expectedId = 1;

@@ -1,0 +1,86 @@
+using BenchmarkDotNet.Attributes;
+using Lexigraph.Engine;
+using Lexigraph.Game;
+
+namespace Lexigraph.Benchmarks.Creator;
+
+/// <summary>
+/// The level creator's word list with the shipped English dictionary, on full boards (every cell
+/// a tile, English letter frequencies, edges to 4 or 8 neighbours).
+/// <list type="bullet">
+/// <item><see cref="Refresh"/>: one refresh with the list already filled (the board was loaded,
+/// which refreshes once), so every listed word also gets its ambiguity count and its node path:
+/// what each edit after the first costs, the dearest case. Goal: within a 16 ms frame.</item>
+/// <item><see cref="WordPass"/>: the pass that finds the candidates, which is all a first refresh
+/// does (the list is empty, nothing else is tested).</item>
+/// </list>
+/// </summary>
+[MemoryDiagnoser]
+public class RefreshBenchmarks
+{
+    private readonly List<BoardWordMatch> m_Matches = [];
+    private readonly PrefixWordSearch m_Search = new();
+    private HeadlessHost m_Host = null!;
+    private LevelCreator m_Creator = null!;
+
+    [Params(CreatorBoards.BOARD_4X4_8, CreatorBoards.BOARD_7X9_4, CreatorBoards.BOARD_7X9_8)]
+    public string Board { get; set; } = CreatorBoards.BOARD_4X4_8;
+
+    [GlobalSetup]
+    public void Setup() => (m_Host, m_Creator) = CreatorBoards.LoadedCreator(Board, new PrefixWordSearch());
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Host.Dispose();
+
+    [Benchmark]
+    public int Refresh()
+    {
+        m_Creator.RefreshPossibleWords();
+        return m_Creator.PossibleWords.Count;
+    }
+
+    [Benchmark]
+    public int WordPass()
+    {
+        m_Matches.Clear();
+        m_Search.Prepare(m_Creator.GraphBehaviour);
+        m_Search.FindWords(m_Creator.DictionaryManager!.ActiveDictionary, LevelCreator.MIN_LETTER_COUNT, m_Matches);
+        return m_Matches.Count;
+    }
+}
+
+/// <summary>
+/// The candidate pass on the 4 x 4 board with 8-neighbour edges: the fast search beside the plain
+/// one, which lists every path of the board and reads each (a first refresh done literally). On a
+/// 7 x 9 board that list never ends; a refresh with a filled list runs it twice more per listed
+/// word, so done literally it takes minutes even here.
+/// </summary>
+[MemoryDiagnoser]
+public class RefreshAgainstAllPathsBenchmarks
+{
+    private readonly List<BoardWordMatch> m_Matches = [];
+    private readonly PrefixWordSearch m_Prefix = new();
+    private readonly AllPathsWordSearch m_AllPaths = new();
+    private HeadlessHost m_Host = null!;
+    private LevelCreator m_Creator = null!;
+
+    [GlobalSetup]
+    public void Setup() => (m_Host, m_Creator) = CreatorBoards.LoadedCreator(CreatorBoards.BOARD_4X4_8, new PrefixWordSearch());
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Host.Dispose();
+
+    [Benchmark]
+    public int PrefixWordPass() => Pass(m_Prefix);
+
+    [Benchmark(Baseline = true)]
+    public int AllPathsWordPass() => Pass(m_AllPaths);
+
+    private int Pass(IBoardWordSearch search)
+    {
+        m_Matches.Clear();
+        search.Prepare(m_Creator.GraphBehaviour);
+        search.FindWords(m_Creator.DictionaryManager!.ActiveDictionary, LevelCreator.MIN_LETTER_COUNT, m_Matches);
+        return m_Matches.Count;
+    }
+}

@@ -1,0 +1,114 @@
+using Cellora.RectGrid.Core;
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game;
+
+/// <summary>
+/// What the designer needs to see on the board beyond the tiles: a faint square on every cell (an
+/// empty board is otherwise invisible), an outline on the cell under the pointer, and while a
+/// right drag is held from a tile, a line from the tile to the pointer showing the edge it would
+/// add. Drawn below the edges and tiles; kept in step with the creator's grid every frame.
+/// </summary>
+public sealed class CreatorBoardDecor : IDisposable
+{
+    public const int CELL_SORTING_ORDER = -20;
+    public const int HOVER_SORTING_ORDER = -19;
+    public const int PREVIEW_SORTING_ORDER = 5;
+
+    public static readonly Rgba CELL_COLOR = Rgba.FromBytes(0x24, 0x29, 0x4F);
+    public static readonly Rgba HOVER_COLOR = Rgba.FromBytes(0x48, 0xE5, 0xFF, 0xC0);
+    public static readonly Rgba PREVIEW_COLOR = Rgba.FromBytes(0x48, 0xE5, 0xFF, 0x99);
+
+    private readonly LevelCreator m_Creator;
+    private readonly SceneObject m_Root;
+    private readonly SpriteRenderer m_Hover;
+    private readonly LineRenderer m_Preview;
+    private RectGrid<int>? m_Grid;
+    private SceneObject? m_Cells;
+
+    public CreatorBoardDecor(LevelCreator creator)
+    {
+        m_Creator = creator ?? throw new ArgumentNullException(nameof(creator));
+        m_Root = new SceneObject("Board Decor");
+        var hover = new SceneObject("Hover Cell");
+        hover.Transform.SetParent(m_Root.Transform, keepWorld: false);
+        m_Hover = hover.AddComponent<SpriteRenderer>();
+        m_Hover.Shape = SpriteShape.RoundedRectangle;
+        m_Hover.Color = HOVER_COLOR.WithAlpha(0f);
+        m_Hover.OutlineColor = HOVER_COLOR;
+        m_Hover.SortingOrder = HOVER_SORTING_ORDER;
+        hover.SetActive(false);
+        var preview = new SceneObject("Edge Preview");
+        preview.Transform.SetParent(m_Root.Transform, keepWorld: false);
+        m_Preview = preview.AddComponent<LineRenderer>();
+        m_Preview.PositionCount = 2;
+        m_Preview.Width = BoardPrefabs.EDGE_WIDTH;
+        m_Preview.Color = PREVIEW_COLOR;
+        m_Preview.RoundCaps = true;
+        m_Preview.SortingOrder = PREVIEW_SORTING_ORDER;
+        preview.SetActive(false);
+    }
+
+    /// <summary>Whether the cell outline is shown (the pointer is over a cell and the board reads input).</summary>
+    public bool IsHoverShown => m_Hover.SceneObject.ActiveSelf;
+
+    /// <summary>Whether the edge preview of a right drag is shown.</summary>
+    public bool IsPreviewShown => m_Preview.SceneObject.ActiveSelf;
+
+    public int CellCount => m_Cells?.Transform.ChildCount ?? 0;
+
+    public void Update(IInputSource input, bool boardHasPointer)
+    {
+        var grid = m_Creator.RectGrid;
+        if (!ReferenceEquals(grid, m_Grid)) Rebuild(grid);
+        if (grid is null || Camera.Main is not { } camera)
+        {
+            m_Hover.SceneObject.SetActive(false);
+            m_Preview.SceneObject.SetActive(false);
+            return;
+        }
+        var pointer = camera.ScreenToWorldPoint(new Vec3(input.PointerPosition.X, input.PointerPosition.Y, 0f));
+        var cell = grid.GetCellIndex(new Vec2(pointer.X, pointer.Y));
+        var hovered = boardHasPointer && grid.IsValid(cell);
+        m_Hover.SceneObject.SetActive(hovered);
+        if (hovered) m_Hover.Transform.Position = grid.GetCellWorldCenterPosition(cell.X, cell.Y);
+
+        var selected = m_Creator.SelectedNode;
+        var dragging = input.GetButton(1) && selected is { IsDestroyed: false };
+        m_Preview.SceneObject.SetActive(dragging);
+        if (dragging)
+        {
+            m_Preview.SetPosition(0, selected!.Transform.Position);
+            m_Preview.SetPosition(1, new Vec3(pointer.X, pointer.Y, 0f));
+        }
+    }
+
+    private void Rebuild(RectGrid<int>? grid)
+    {
+        if (m_Cells is not null) Objects.Destroy(m_Cells);
+        m_Cells = null;
+        m_Grid = grid;
+        if (grid is null) return;
+        var size = grid.Scale.X;
+        m_Hover.Size = new Vec2(size * 0.96f);
+        m_Hover.CornerRadius = size * 0.14f;
+        m_Hover.OutlineWidth = size * 0.04f;
+        m_Cells = new SceneObject("Cells");
+        m_Cells.Transform.SetParent(m_Root.Transform, keepWorld: false);
+        for (var x = 0; x < grid.Width; x++)
+            for (var y = 0; y < grid.Height; y++)
+            {
+                var cell = new SceneObject("Cell");
+                cell.Transform.SetParent(m_Cells.Transform, keepWorld: false);
+                cell.Transform.Position = grid.GetCellWorldCenterPosition(x, y);
+                var sprite = cell.AddComponent<SpriteRenderer>();
+                sprite.Shape = SpriteShape.RoundedRectangle;
+                sprite.Size = new Vec2(size * 0.9f);
+                sprite.CornerRadius = size * 0.12f;
+                sprite.Color = CELL_COLOR;
+                sprite.SortingOrder = CELL_SORTING_ORDER;
+            }
+    }
+
+    public void Dispose() => Objects.Destroy(m_Root);
+}

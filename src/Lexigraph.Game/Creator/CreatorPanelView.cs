@@ -1,0 +1,278 @@
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game;
+
+/// <summary>One line of the candidate list: a mark box, the word, its frequency and, for an ambiguous word, a red flag.</summary>
+public sealed record CandidateRowView(CreatorButton Button, UIImage Box, UIText Tick, UIText Word, UIText Frequency, UIText Flag);
+
+/// <summary>
+/// The control panel's screen, in canvas units of the 1080 x 1920 reference screen, scaled by the
+/// window's width (so its two bands always match the board's margins): the top 400 units hold
+/// the buttons, the file name, the status line and the help lines; the bottom 300 the candidate
+/// list. The board lies between them and never under the panel.
+/// </summary>
+public sealed class CreatorPanelView
+{
+    public const float TOP_BAND = LevelMapGenerator.REF_TOP_OFFSET_PX;
+    public const float BOTTOM_BAND = LevelMapGenerator.REF_BOTTOM_OFFSET_PX;
+    public const float MARGIN = 24f;
+    public const int LIST_COLUMNS = 2;
+    public const int LIST_ROWS = 5;
+    public const float ROW_HEIGHT = 46f;
+    public const float ROW_SPACING = 2f;
+    public const float LIST_TOP = 58f;
+    public const float COLUMN_GAP = 12f;
+
+    public static readonly Rgba BAND_COLOR = Rgba.FromBytes(0x14, 0x17, 0x2E);
+    public static readonly Rgba BUTTON_COLOR = Rgba.FromBytes(0x3A, 0x42, 0x78);
+    public static readonly Rgba BUTTON_HOVER_COLOR = Rgba.FromBytes(0x52, 0x5E, 0xA8);
+    public static readonly Rgba ROW_COLOR = Rgba.FromBytes(0x22, 0x27, 0x4A);
+    public static readonly Rgba ROW_HOVER_COLOR = Rgba.FromBytes(0x33, 0x3A, 0x68);
+    public static readonly Rgba ROW_MARKED_COLOR = Rgba.FromBytes(0x1F, 0x4A, 0x3A);
+    public static readonly Rgba FIELD_COLOR = Rgba.FromBytes(0x0C, 0x0E, 0x1E);
+    public static readonly Rgba FIELD_OUTLINE = Rgba.FromBytes(0x45, 0x4D, 0x86);
+    public static readonly Rgba FIELD_FOCUS_OUTLINE = Rgba.FromBytes(0x48, 0xE5, 0xFF);
+    public static readonly Rgba TEXT_COLOR = Rgba.FromBytes(0xF2, 0xF3, 0xFF);
+    public static readonly Rgba DIM_TEXT_COLOR = Rgba.FromBytes(0x8E, 0x96, 0xC0);
+    public static readonly Rgba HINT_COLOR = Rgba.FromBytes(0xB9, 0xC2, 0xEE);
+    public static readonly Rgba INFO_COLOR = Rgba.FromBytes(0xD6, 0xDB, 0xF5);
+    public static readonly Rgba SUCCESS_COLOR = Rgba.FromBytes(0x7C, 0xE3, 0x8B);
+    public static readonly Rgba WARNING_COLOR = Rgba.FromBytes(0xFF, 0xC8, 0x57);
+    public static readonly Rgba ERROR_COLOR = Rgba.FromBytes(0xFF, 0x6B, 0x6B);
+    public static readonly Rgba MARK_COLOR = Rgba.FromBytes(0x5B, 0xD9, 0x7A);
+
+    private CreatorPanelView(SceneObject root) => Root = root;
+
+    public SceneObject Root { get; }
+
+    public Canvas Canvas { get; private set; } = null!;
+
+    public UIHitTester HitTester { get; private set; } = null!;
+
+    public CreatorButton NewButton { get; private set; } = null!;
+
+    public CreatorButton LoadButton { get; private set; } = null!;
+
+    public CreatorButton SaveButton { get; private set; } = null!;
+
+    public CreatorButton ClearButton { get; private set; } = null!;
+
+    /// <summary>The file name box; a click gives it the keyboard.</summary>
+    public CreatorButton PathField { get; private set; } = null!;
+
+    public UIText PathText { get; private set; } = null!;
+
+    public UIText FolderText { get; private set; } = null!;
+
+    public UIText StatusText { get; private set; } = null!;
+
+    public UIText HintText { get; private set; } = null!;
+
+    public UIText ListHeader { get; private set; } = null!;
+
+    public CreatorButton RefreshButton { get; private set; } = null!;
+
+    public CreatorButton ScrollUpButton { get; private set; } = null!;
+
+    public CreatorButton ScrollDownButton { get; private set; } = null!;
+
+    public IReadOnlyList<CandidateRowView> Rows { get; private set; } = [];
+
+    /// <summary>The bottom band: the wheel scrolls the list while the pointer is over it.</summary>
+    public RectTransform ListBand { get; private set; } = null!;
+
+    /// <summary>Builds the panel's objects into the current scene.</summary>
+    public static CreatorPanelView Build()
+    {
+        var root = new SceneObject("CreatorPanel");
+        var view = new CreatorPanelView(root);
+        view.Canvas = root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vec2(LevelMapGenerator.REF_SCREEN_WIDTH, LevelMapGenerator.REF_SCREEN_HEIGHT);
+        scaler.MatchWidthOrHeight = 0f;
+        view.HitTester = root.AddComponent<UIHitTester>();
+        root.AddComponent<RectTransform>();
+        view.BuildTop(Band(root, "Top", top: true, TOP_BAND));
+        view.BuildBottom(Band(root, "Bottom", top: false, BOTTOM_BAND));
+        return view;
+    }
+
+    private void BuildTop(RectTransform band)
+    {
+        const float buttonWidth = 240f, buttonHeight = 82f, buttonTop = 14f, gap = (1080f - 2 * MARGIN - 4 * buttonWidth) / 3f;
+        NewButton = Button(band, "New", "Ctrl+N", MARGIN, buttonTop, buttonWidth, buttonHeight);
+        LoadButton = Button(band, "Load", "Ctrl+O", MARGIN + (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        SaveButton = Button(band, "Save", "Ctrl+S", MARGIN + 2 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        ClearButton = Button(band, "Clear", "Ctrl+Del", MARGIN + 3 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+
+        var label = Text(band, "FileLabel", "File", 30f, DIM_TEXT_COLOR, TextAlign.Left);
+        Place(label.RectTransform, MARGIN, 112f, 90f, 66f);
+        PathField = Button(band, "PathField", null, null, MARGIN + 90f, 112f, 1080f - 2 * MARGIN - 90f, 66f);
+        PathField.NormalColor = FIELD_COLOR;
+        PathField.HoverColor = Rgba.FromBytes(0x16, 0x1A, 0x34);
+        PathField.Background.OutlineColor = FIELD_OUTLINE;
+        PathField.Background.OutlineWidth = 3f;
+        PathField.Background.CornerRadius = 10f;
+        PathText = Text(PathField.SceneObject, "Path", "", 30f, TEXT_COLOR, TextAlign.Left);
+        Inset(PathText.RectTransform, 18f, 0f);
+        PathField.Label = PathText;
+
+        FolderText = Text(band, "Folder", "", 22f, DIM_TEXT_COLOR, TextAlign.Left);
+        Place(FolderText.RectTransform, MARGIN + 90f, 180f, 1080f - 2 * MARGIN - 90f, 30f);
+
+        StatusText = Text(band, "Status", "", 30f, INFO_COLOR, TextAlign.Left);
+        Place(StatusText.RectTransform, MARGIN, 216f, 1080f - 2 * MARGIN, 46f);
+
+        string[] help =
+        [
+            "Type a letter over a cell: new tile · over a tile: a new letter, or a digit for its count",
+            "Left-drag: move a tile · right-drag tile to tile: join them · middle-click: delete a tile",
+            "Click a word below to mark or unmark it · F5 refresh · wheel, ▲ ▼, PgUp PgDn scroll",
+        ];
+        for (var i = 0; i < help.Length; i++)
+        {
+            var line = Text(band, "Help" + i, help[i], 23f, DIM_TEXT_COLOR, TextAlign.Left);
+            Place(line.RectTransform, MARGIN, 266f + i * 30f, 1080f - 2 * MARGIN, 30f);
+        }
+        HintText = Text(band, "Hint", "", 24f, HINT_COLOR, TextAlign.Left);
+        Place(HintText.RectTransform, MARGIN, 358f, 1080f - 2 * MARGIN, 36f);
+    }
+
+    private void BuildBottom(RectTransform band)
+    {
+        ListBand = band;
+        ListHeader = Text(band, "ListHeader", "", 28f, TEXT_COLOR, TextAlign.Left);
+        Place(ListHeader.RectTransform, MARGIN, 6f, 600f, 46f);
+        ScrollDownButton = Button(band, "▼", null, 1080f - MARGIN - 64f, 6f, 64f, 46f);
+        ScrollUpButton = Button(band, "▲", null, 1080f - MARGIN - 2 * 64f - 8f, 6f, 64f, 46f);
+        RefreshButton = Button(band, "Refresh  F5", null, 1080f - MARGIN - 2 * 64f - 16f - 190f, 6f, 190f, 46f);
+        foreach (var b in new[] { ScrollDownButton, ScrollUpButton, RefreshButton }) b.Label!.FontSize = 26f;
+
+        var rows = new List<CandidateRowView>(LIST_COLUMNS * LIST_ROWS);
+        var width = (1080f - 2 * MARGIN - COLUMN_GAP) / LIST_COLUMNS;
+        for (var row = 0; row < LIST_ROWS; row++)
+            for (var column = 0; column < LIST_COLUMNS; column++)
+                rows.Add(Row(band, row * LIST_COLUMNS + column, MARGIN + column * (width + COLUMN_GAP), LIST_TOP + row * (ROW_HEIGHT + ROW_SPACING), width));
+        Rows = rows;
+    }
+
+    private static CandidateRowView Row(RectTransform band, int index, float left, float top, float width)
+    {
+        var button = Button(band, "Row" + index, null, null, left, top, width, ROW_HEIGHT);
+        button.NormalColor = ROW_COLOR;
+        button.HoverColor = ROW_HOVER_COLOR;
+        button.Background.CornerRadius = 8f;
+        var parent = button.SceneObject;
+
+        var boxRect = Child(parent, "Box");
+        Place(boxRect, 10f, 8f, 30f, 30f);
+        var box = boxRect.SceneObject.AddComponent<UIImage>();
+        box.Color = FIELD_COLOR;
+        box.OutlineColor = DIM_TEXT_COLOR;
+        box.OutlineWidth = 2.5f;
+        box.CornerRadius = 5f;
+        box.RaycastTarget = false;
+        var tick = Text(boxRect.SceneObject, "Tick", "✓", 28f, FIELD_COLOR, TextAlign.Center);
+        Stretch(tick.RectTransform);
+        tick.Bold = true;
+
+        var word = Text(parent, "Word", "", 28f, TEXT_COLOR, TextAlign.Left);
+        Place(word.RectTransform, 52f, 0f, width - 52f - 210f, ROW_HEIGHT);
+        var frequency = Text(parent, "Frequency", "", 22f, DIM_TEXT_COLOR, TextAlign.Right);
+        Place(frequency.RectTransform, width - 210f, 0f, 100f, ROW_HEIGHT);
+        var flag = Text(parent, "Flag", "", 22f, ERROR_COLOR, TextAlign.Right);
+        Place(flag.RectTransform, width - 106f, 0f, 96f, ROW_HEIGHT);
+        flag.Bold = true;
+        return new CandidateRowView(button, box, tick, word, frequency, flag);
+    }
+
+    private static CreatorButton Button(RectTransform parent, string label, string? shortcut, float left, float top, float width, float height) =>
+        Button(parent, label, label, shortcut, left, top, width, height);
+
+    private static CreatorButton Button(RectTransform parent, string name, string? label, string? shortcut, float left, float top, float width, float height)
+    {
+        var rect = Child(parent.SceneObject, name + " Button");
+        Place(rect, left, top, width, height);
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = BUTTON_COLOR;
+        image.CornerRadius = 14f;
+        var button = rect.SceneObject.AddComponent<CreatorButton>();
+        if (label is not null)
+        {
+            var text = Text(rect.SceneObject, "Label", label, 34f, TEXT_COLOR, TextAlign.Center);
+            text.Bold = true;
+            if (shortcut is null)
+            {
+                Stretch(text.RectTransform);
+            }
+            else
+            {
+                Place(text.RectTransform, 0f, 6f, width, height * 0.58f);
+                var keys = Text(rect.SceneObject, "Shortcut", shortcut, 20f, DIM_TEXT_COLOR, TextAlign.Center);
+                Place(keys.RectTransform, 0f, height * 0.6f, width, height * 0.34f);
+            }
+            button.Label = text;
+        }
+        return button;
+    }
+
+    private static UIText Text(RectTransform parent, string name, string text, float size, Rgba color, TextAlign align) =>
+        Text(parent.SceneObject, name, text, size, color, align);
+
+    private static UIText Text(SceneObject parent, string name, string text, float size, Rgba color, TextAlign align)
+    {
+        var rect = Child(parent, name);
+        Stretch(rect);
+        var ui = rect.SceneObject.AddComponent<UIText>();
+        ui.Text = text;
+        ui.FontSize = size;
+        ui.Color = color;
+        ui.Align = align;
+        return ui;
+    }
+
+    private static RectTransform Band(SceneObject root, string name, bool top, float height)
+    {
+        var rect = Child(root, name);
+        rect.AnchorMin = new Vec2(0f, top ? 1f : 0f);
+        rect.AnchorMax = new Vec2(1f, top ? 1f : 0f);
+        rect.Pivot = new Vec2(0.5f, top ? 1f : 0f);
+        rect.SizeDelta = new Vec2(0f, height);
+        rect.AnchoredPosition = Vec2.Zero;
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = BAND_COLOR;
+        return rect;
+    }
+
+    private static RectTransform Child(SceneObject parent, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj.AddComponent<RectTransform>();
+    }
+
+    /// <summary>A rectangle at (left, top) from the parent's top-left corner, y down, in canvas units.</summary>
+    private static void Place(RectTransform rect, float left, float top, float width, float height)
+    {
+        rect.AnchorMin = new Vec2(0f, 1f);
+        rect.AnchorMax = new Vec2(0f, 1f);
+        rect.Pivot = new Vec2(0f, 1f);
+        rect.SizeDelta = new Vec2(width, height);
+        rect.AnchoredPosition = new Vec2(left, -top);
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vec2.Zero;
+        rect.AnchorMax = Vec2.One;
+        rect.Pivot = new Vec2(0.5f);
+        rect.OffsetMin = Vec2.Zero;
+        rect.OffsetMax = Vec2.Zero;
+    }
+
+    private static void Inset(RectTransform rect, float horizontal, float vertical)
+    {
+        rect.OffsetMin = new Vec2(horizontal, vertical);
+        rect.OffsetMax = new Vec2(-horizontal, -vertical);
+    }
+}

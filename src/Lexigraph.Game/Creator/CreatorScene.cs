@@ -1,0 +1,67 @@
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game;
+
+/// <summary>
+/// The level-designer scene: the main camera, the control panel and the level creator, built into
+/// the current scene. The panel's object comes first, so that its update (which decides whether
+/// the board may read the keyboard) runs before the creator's. The window and the tests build the
+/// same scene.
+/// </summary>
+public sealed class CreatorScene
+{
+    public const string CREATOR_NAME = "LevelCreator";
+
+    private CreatorScene(Camera camera, LevelCreatorPanel panel, LevelCreator creator)
+    {
+        Camera = camera;
+        Panel = panel;
+        Creator = creator;
+    }
+
+    public Camera Camera { get; }
+
+    public LevelCreatorPanel Panel { get; }
+
+    public LevelCreator Creator { get; }
+
+    /// <summary>
+    /// Builds the scene. With <paramref name="loadPath"/> the level is loaded at once (a path that
+    /// is not found as given is looked for in the level folder), otherwise an empty board is made;
+    /// then each of <paramref name="marks"/> is marked. <paramref name="folder"/> is where plain
+    /// file names live, by default the project's level folder.
+    /// </summary>
+    public static CreatorScene Build(string? loadPath = null, IReadOnlyList<string>? marks = null, string? folder = null)
+    {
+        if (Scene.Current is null) throw new InvalidOperationException("The creator scene needs a current scene (a running frame loop).");
+        BoardPrefabs.Register();
+
+        var cameraObject = new SceneObject(GameScene.CAMERA_NAME);
+        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = GameScene.CAMERA_SIZE;
+        camera.BackgroundColor = GameScene.BACKGROUND_COLOR;
+        Camera.Main = camera;
+
+        var view = CreatorPanelView.Build();
+        var panel = view.Root.AddComponent<LevelCreatorPanel>();
+        var creator = new SceneObject(CREATOR_NAME).AddComponent<LevelCreator>();
+        var levels = folder ?? CreatorFiles.DefaultLevelFolder();
+        panel.Bind(view, creator, levels);
+
+        if (loadPath is null)
+        {
+            panel.New();
+        }
+        else
+        {
+            var full = Path.GetFullPath(loadPath);
+            if (!File.Exists(full)) full = CreatorFiles.Resolve(levels, loadPath);
+            var inFolder = string.Equals(Path.GetDirectoryName(full), panel.Folder, StringComparison.Ordinal);
+            panel.PathText = inFolder ? Path.GetFileName(full) : full;
+            panel.Load();
+        }
+        foreach (var word in marks ?? []) panel.MarkWord(word);
+        return new CreatorScene(camera, panel, creator);
+    }
+}
