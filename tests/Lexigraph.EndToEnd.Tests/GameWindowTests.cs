@@ -6,19 +6,29 @@ namespace Lexigraph.EndToEnd.Tests;
 /// <summary>The game executable's window switches, run as a player's shell would run them.</summary>
 public class GameWindowTests
 {
-    private static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? "")
+    internal static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Select(d => Path.Combine(d, "xvfb-run"))
         .FirstOrDefault(File.Exists);
 
-    private static (int Exit, string Out, string Err) RunGame(bool underXvfb, params string[] args)
+    internal static (int Exit, string Out, string Err) RunGame(bool underXvfb, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunGameOnce(underXvfb, args);
+            if (!underXvfb || !VirtualScreen.LostTheDisplay(result.Exit, result.Out, result.Err) || attempt == VirtualScreen.ATTEMPTS) return result;
+        }
+    }
+
+    private static (int Exit, string Out, string Err) RunGameOnce(bool underXvfb, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (underXvfb)
         {
             psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) psi.ArgumentList.Add(a);
+            foreach (var a in VirtualScreen.Arguments()) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(dotnet);
         }
         else
         {
@@ -62,9 +72,11 @@ public class GameWindowTests
             try
             {
                 Assert.Equal((540, 960), (image.Width, image.Height));
+                // Every pixel: five frames in, only the title and the empty word rows stand, and a
+                // sparse grid can miss the few shades of their anti-aliased edges.
                 var colours = new HashSet<(byte, byte, byte)>();
-                for (int y = 0; y < image.Height; y += 4)
-                for (int x = 0; x < image.Width; x += 4)
+                for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     colours.Add((c.R, c.G, c.B));

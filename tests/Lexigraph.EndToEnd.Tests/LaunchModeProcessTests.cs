@@ -23,15 +23,6 @@ public class LaunchModeProcessTests
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    [Theory]
-    [InlineData("The sample scene 'graph' is not available yet.", "sample", "graph")]
-    public void A_mode_that_is_not_built_yet_says_so_and_ends(string message, params string[] args)
-    {
-        var (exit, _, err) = RunGame(args);
-        Assert.Equal(1, exit);
-        Assert.Contains(message, err);
-    }
-
     [Fact]
     public void A_bad_game_argument_prints_the_reason_and_the_usage()
     {

@@ -110,9 +110,9 @@ public class RealPointerTests
             File.WriteAllText(script, DriverScript(log, dir.FullName));
             for (int attempt = 1; ; attempt++)
             {
-                var (exit, stdout, stderr) = Run(FindOnPath("xvfb-run")!, "-a", "-s", "-screen 0 1280x1024x24", "bash", script);
+                var (exit, stdout, stderr) = Run(FindOnPath("xvfb-run")!, [.. VirtualScreen.Arguments(), "bash", script]);
                 // Two xvfb-run -a starting together can pick the same display.
-                if (exit != 0 && stderr.Contains("Xvfb failed to start", StringComparison.Ordinal) && attempt < 3) continue;
+                if (VirtualScreen.LostTheDisplay(exit, stdout, stderr) && attempt < VirtualScreen.ATTEMPTS) continue;
                 Assert.True(exit == 0, $"the driver failed, exit {exit}\n{stdout}\n{stderr}");
                 var text = File.ReadAllText(log);
                 Assert.Contains(InputEventLog.READY_LINE, text);

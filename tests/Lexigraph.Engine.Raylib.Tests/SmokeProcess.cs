@@ -26,10 +26,15 @@ public static class SmokeProcess
         for (int attempt = 1; ; attempt++)
         {
             var result = RunOnce(args, underXvfb, env);
-            bool xvfbClash = underXvfb && result.ExitCode != 0 && result.StdErr.Contains("Xvfb failed to start", StringComparison.Ordinal);
+            // Under load a virtual screen now and then does not accept its first client either (the
+            // window library says so on standard output).
+            bool xvfbClash = underXvfb && result.ExitCode != 0 && (LostDisplay(result.StdErr) || LostDisplay(result.StdOut));
             if (!xvfbClash || attempt == 3) return result;
         }
     }
+
+    private static bool LostDisplay(string text) =>
+        text.Contains("Xvfb failed to start", StringComparison.Ordinal) || text.Contains("Failed to open display", StringComparison.Ordinal);
 
     private static Result RunOnce(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? env)
     {
@@ -44,6 +49,9 @@ public static class SmokeProcess
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
             psi.ArgumentList.Add("-a");
+            // A random first display number keeps runs that start together off each other's display.
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add(Random.Shared.Next(200, 9000).ToString(System.Globalization.CultureInfo.InvariantCulture));
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x1024x24");
             psi.ArgumentList.Add(DotnetHost());

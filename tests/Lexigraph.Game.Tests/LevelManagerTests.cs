@@ -51,6 +51,22 @@ public class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void Level_file_that_is_not_utf8_is_refused_naming_the_file_and_the_byte()
+    {
+        var text = Fixtures.SampleLevel;
+        var at = text.IndexOf("\"CATS\"", StringComparison.Ordinal) + 2;
+        // One byte of a word replaced by 0xFF, which UTF-8 never uses.
+        byte[] bytes = [.. System.Text.Encoding.UTF8.GetBytes(text[..at]), 0xFF, .. System.Text.Encoding.UTF8.GetBytes(text[(at + 1)..])];
+        File.WriteAllBytes(m_Root.File("Levels/Level-1.json"), bytes);
+
+        var error = Assert.Throws<LevelLoadException>(() => new LevelManager().GetLevelData(0));
+
+        Assert.Equal("Levels/Level-1", error.ResourcePath);
+        Assert.Contains("not valid UTF-8", error.Problem);
+        Assert.Contains($"byte {at}", error.Problem);
+    }
+
+    [Fact]
     public void Same_level_number_gives_the_same_instance_and_the_file_is_read_once()
     {
         WriteLevel(1);

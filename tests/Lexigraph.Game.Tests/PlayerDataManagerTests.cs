@@ -106,6 +106,22 @@ public class PlayerDataManagerTests : IDisposable
             File.ReadAllText(SaveFile));
     }
 
+    /// <summary>Saved boards of two nodes, 1 'A' and 2 'T' side by side, each breaking a rule of a map (the level start replaces such a board).</summary>
+    public static TheoryData<string> SavesWithBrokenBoards()
+    {
+        const string TEMPLATE = """{"CurrentLevelIndex":3,"CurrentLevelState":{"CurrentMapData":{"RectGridModel":{"Grid":[[1,2]],"Origin":{"x":0,"y":0,"z":0},"Rotation":{"x":0,"y":0,"z":0},"Scale":{"x":1,"y":1,"z":0}},"GraphModel":{"Model":{"NodeIdCounter":0,"AdjacencyList":ADJACENCY},"IDValuePairs":VALUES}},"FoundedActualWords":["CAT"],"FoundedBonusWords":[]}}""";
+        const string BOTH = """{"1":{"Value":"A","Count":1},"2":{"Value":"T","Count":1}}""";
+        string Save(string adjacency, string values) => TEMPLATE.Replace("ADJACENCY", adjacency).Replace("VALUES", values);
+        return new TheoryData<string>
+        {
+            Save("""{"1":[2],"2":[1]}""", """{"1":{"Value":"A","Count":1}}"""), // a cell id without a node value
+            Save("""{"1":[2],"2":[1]}""", "null"),                                  // no node values at all
+            Save("""{"1":[2],"2":[]}""", BOTH),                                     // an edge listed on one side only
+            Save("""{"1":[2,7],"2":[1]}""", BOTH),                                  // a neighbour on no cell
+            Save("""{"1":[1,2],"2":[1]}""", BOTH),                                  // a node its own neighbour
+        };
+    }
+
     [Theory]
     [InlineData("{\"CurrentLevelIndex\":")]
     [InlineData("")]
@@ -134,6 +150,39 @@ public class PlayerDataManagerTests : IDisposable
         PlayerDataManager.SavePlayerData();
         Assert.Equal("""{"CurrentLevelIndex":0,"CurrentLevelState":null}""", File.ReadAllText(SaveFile));
         Assert.Equal(content, File.ReadAllText(m_Folder.File(aside)));
+    }
+
+    [Theory]
+    [MemberData(nameof(SavesWithBrokenBoards))]
+    public void A_save_whose_board_breaks_the_map_rules_keeps_its_progress(string content)
+    {
+        File.WriteAllText(SaveFile, content);
+
+        var data = PlayerDataManager.PlayerData;
+
+        // The index and the found words are the player's progress; only the board is unusable, and
+        // the level start plays the level's own map instead.
+        Assert.Equal(3, data.CurrentLevelIndex);
+        Assert.Equal(["CAT"], data.CurrentLevelState!.FoundedActualWords);
+        Assert.Equal([PlayerDataManager.RELATIVE_PATH], FilesInFolder());
+        Assert.Equal(content, File.ReadAllText(SaveFile));
+    }
+
+    [Fact]
+    public void Save_file_that_is_not_utf8_is_moved_aside_instead_of_being_read_with_replaced_letters()
+    {
+        // A found word "CAT" whose A lost a bit: 0xC1 is no UTF-8 byte.
+        byte[] bytes = [.. """{"CurrentLevelIndex":2,"CurrentLevelState":{"FoundedActualWords":["C"""u8, 0xC1, .. "T\"]}}"u8];
+        File.WriteAllBytes(SaveFile, bytes);
+
+        var data = PlayerDataManager.PlayerData;
+
+        Assert.Equal(0, data.CurrentLevelIndex);
+        Assert.Null(data.CurrentLevelState);
+        var aside = Assert.Single(FilesInFolder());
+        Assert.StartsWith(PlayerDataManager.RELATIVE_PATH + ".corrupt-", aside);
+        Assert.Equal(bytes, File.ReadAllBytes(m_Folder.File(aside)));
+        Assert.Contains(m_Log.Lines, l => l.Level == LogLevel.Information && l.Message.Contains("not valid UTF-8", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -41,6 +41,20 @@ public sealed class GraphBehaviourExtensionsTests : IDisposable
     }
 
     [Fact]
+    public void GetEdges_OfAnAbsentNode_IsTheSharedEmptySequence()
+    {
+        var n = m_Scene.AddNodes(1, 2);
+        m_Scene.Join(n[0], n[1]);
+
+        Assert.True(Graph.GetEdges<Link>(1020) == GraphBehaviourExtensions.EdgeComponents<Link>.Empty);
+        Assert.True(Graph.GetEdges<Link>(SceneFixture.Node("outside")) == GraphBehaviourExtensions.EdgeComponents<Link>.Empty);
+        Assert.Empty(GraphBehaviourExtensions.EdgeComponents<Link>.Empty);
+        // A node that is present gets its own sequence, even one with no edges of the type.
+        Assert.False(Graph.GetEdges<Link>(1) == GraphBehaviourExtensions.EdgeComponents<Link>.Empty);
+        Assert.False(Graph.GetEdges<Tile>(1) == GraphBehaviourExtensions.EdgeComponents<Tile>.Empty);
+    }
+
+    [Fact]
     public void GetEdges_AfterTheNodeIsDeleted_IsEmpty()
     {
         var n = m_Scene.AddNodes(1, 2);

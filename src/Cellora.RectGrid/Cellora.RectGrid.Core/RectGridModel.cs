@@ -15,7 +15,8 @@ public class RectGridModel<T>
     /// <summary>A new record with a new array of the same values; the vectors are copied.</summary>
     public RectGridModel<T> Clone() => new()
     {
-        Grid = (T[,])Grid.Clone(),
+        // A record read from a damaged file may hold no array; its copy holds none either.
+        Grid = Grid is null ? null! : (T[,])Grid.Clone(),
         Origin = Origin,
         Rotation = Rotation,
         Scale = Scale,

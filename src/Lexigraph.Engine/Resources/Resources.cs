@@ -34,14 +34,19 @@ public static class Resources
         return null;
     }
 
-    /// <summary>The text of a resource; a missing one raises <see cref="ResourceNotFoundException"/>.</summary>
+    /// <summary>
+    /// The text of a resource (UTF-8, or what a byte-order mark names). A missing one raises
+    /// <see cref="ResourceNotFoundException"/>, one whose bytes are not text
+    /// <see cref="ResourceTextException"/>.
+    /// </summary>
     public static string LoadText(string path)
     {
         var file = FindTextFile(path)
             ?? throw new ResourceNotFoundException(path, $"no file under {Root}");
-        return File.ReadAllText(file);
+        return ReadText(path, file);
     }
 
+    /// <summary>False when there is no such resource; a file that is not text still raises <see cref="ResourceTextException"/>.</summary>
     public static bool TryLoadText(string path, out string text)
     {
         var file = FindTextFile(path);
@@ -50,9 +55,14 @@ public static class Resources
             text = string.Empty;
             return false;
         }
-        text = File.ReadAllText(file);
+        text = ReadText(path, file);
         return true;
     }
+
+    private static string ReadText(string path, string file) =>
+        TextDecoding.TryDecode(File.ReadAllBytes(file), out var text, out var problem)
+            ? text
+            : throw new ResourceTextException(path, file, problem);
 }
 
 /// <summary>The templates known by path; the game registers its own at start.</summary>

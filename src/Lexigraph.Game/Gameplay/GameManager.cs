@@ -1,12 +1,19 @@
+using Cellora.RectGrid.Core;
+using Cellora.RectGrid.Scene;
 using Lexigraph.Engine;
+using Velumi.Core;
+using Vertile.Runtime.Core;
+using Vertile.Runtime.Scene;
 
 namespace Lexigraph.Game;
 
 /// <summary>
-/// SHELL: holds the game's collaborators so that the composition root builds and can be tested.
-/// The level lifecycle, path tracing and word lookup replace this shell.
+/// The running game: starts a level (restoring saved progress), turns pointer events into a traced
+/// path along the board's edges, classifies the traced word on release, spends the board for
+/// level words and moves on to the next level once the board is empty. The level lifecycle is
+/// here; path tracing and word lookup are in the two other parts of this class.
 /// </summary>
-public sealed class GameManager
+public sealed partial class GameManager
 {
     private readonly InputManager m_InputManager;
     private readonly LetterManager m_LetterManager;
@@ -18,6 +25,20 @@ public sealed class GameManager
     private readonly ObjectPool<UIText> m_LetterPool;
     private readonly SelectManager<LineBehaviour> m_LineSelector;
     private readonly SelectManager<NodeBehaviour> m_NodeSelector;
+
+    private RectGrid<int>? m_RectGrid;
+    private GraphBehaviour? m_GraphBehaviour;
+    private Tween? m_Reveal;
+
+    // Handlers as fields, so subscribing and unsubscribing them every level allocates nothing new.
+    private readonly Action<MouseEventArgs> m_OnMouseDown;
+    private readonly Action<MouseEventArgs> m_OnMouseUp;
+    private readonly Action<MouseEventArgs> m_OnMouseDrag;
+    private readonly Action<NodeBehaviour> m_SetCurrentNeighbors;
+    private readonly Action<NodeBehaviour> m_NodeSelect;
+    private readonly Action<NodeBehaviour> m_NodeDeselect;
+    private readonly Action<string> m_ActualWordFound;
+    private readonly Action m_RevealCompleted;
 
     public GameManager(
         InputManager inputManager,
@@ -31,21 +52,222 @@ public sealed class GameManager
         SelectManager<LineBehaviour> lineSelector,
         SelectManager<NodeBehaviour> nodeSelector)
     {
-        m_InputManager = inputManager;
-        m_LetterManager = letterManager;
-        m_DictionaryManager = dictionaryManager;
-        m_LevelMapGenerator = levelGenerator;
-        m_WordHolderManager = wordHolderManager;
-        m_LevelManager = levelManager;
-        m_LinePool = linePool;
-        m_LetterPool = letterPool;
-        m_LineSelector = lineSelector;
-        m_NodeSelector = nodeSelector;
+        m_InputManager = inputManager ?? throw new ArgumentNullException(nameof(inputManager));
+        m_LetterManager = letterManager ?? throw new ArgumentNullException(nameof(letterManager));
+        m_DictionaryManager = dictionaryManager ?? throw new ArgumentNullException(nameof(dictionaryManager));
+        m_LevelMapGenerator = levelGenerator ?? throw new ArgumentNullException(nameof(levelGenerator));
+        m_WordHolderManager = wordHolderManager ?? throw new ArgumentNullException(nameof(wordHolderManager));
+        m_LevelManager = levelManager ?? throw new ArgumentNullException(nameof(levelManager));
+        m_LinePool = linePool ?? throw new ArgumentNullException(nameof(linePool));
+        m_LetterPool = letterPool ?? throw new ArgumentNullException(nameof(letterPool));
+        m_LineSelector = lineSelector ?? throw new ArgumentNullException(nameof(lineSelector));
+        m_NodeSelector = nodeSelector ?? throw new ArgumentNullException(nameof(nodeSelector));
+
+        m_NodeInfoBuffer = new List<NodeInfo>(8);
+        m_TempGraph = new Graph();
+
+        m_OnMouseDown = OnMouseDownHandler;
+        m_OnMouseUp = OnMouseUpHandler;
+        m_OnMouseDrag = OnMouseDragHandler;
+        m_SetCurrentNeighbors = SetCurrentNeighbors;
+        m_NodeSelect = NodeSelectHandler;
+        m_NodeDeselect = NodeDeselectHandler;
+        m_ActualWordFound = ActualWordFoundHandler;
+        m_RevealCompleted = () => IsGameLoaded = true;
+        m_LevelEndCheck = LevelEndCheck;
     }
 
+    /// <summary>The running level as the catalogue handed it out (shared; never changed).</summary>
+    public LevelData? ActiveLevelData { get; private set; }
+
+    /// <summary>The running level's progress: the same object as the player record's current level state.</summary>
+    public LevelState? ActiveLevelState { get; private set; }
+
+    /// <summary>False until the first level starts, then true for good.</summary>
+    public bool IsGameStarted { get; private set; }
+
+    /// <summary>True while the board is revealed and playable.</summary>
+    public bool IsGameLoaded { get; private set; }
+
+    /// <summary>The constructor's collaborators, in its order (for checking the composition root).</summary>
     internal IReadOnlyList<object> Collaborators =>
     [
         m_InputManager, m_LetterManager, m_DictionaryManager, m_LevelMapGenerator, m_WordHolderManager,
         m_LevelManager, m_LinePool, m_LetterPool, m_LineSelector, m_NodeSelector,
     ];
+
+    /// <summary>Level number (1 to 10) of the player's current level index.</summary>
+    private static int CurrentLevelNumber => LevelManager.GetLevelNumber(PlayerDataManager.PlayerData.CurrentLevelIndex);
+
+    /// <summary>
+    /// Shows the game panel, restores the level's saved progress, builds the board with its reveal
+    /// and the word rows, and listens to the pointer. A map that cannot be built is reported as an
+    /// error naming the level; the game then stays idle on it instead of failing the frame loop.
+    /// </summary>
+    public void StartLevel(LevelData levelData)
+    {
+        ArgumentNullException.ThrowIfNull(levelData);
+        var panel = PanelManager.Get<GamePanel>()
+            ?? throw new InvalidOperationException($"There is no game panel: no template under \"{GamePrefabsUI.GAME_PANEL_PATH}\" makes a GamePanel.");
+        panel.Show(false);
+
+        ActiveLevelData = levelData;
+        var player = PlayerDataManager.PlayerData;
+        // The player counts every level played; the ten files repeat underneath.
+        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
+        ActiveLevelState = player.CurrentLevelState;
+        var play = ApplyLevelData(levelData, ActiveLevelState);
+        ActiveLevelState ??= new LevelState();
+        player.CurrentLevelState = ActiveLevelState;
+        IsGameStarted = true;
+
+        Sequence reveal;
+        try
+        {
+            reveal = m_LevelMapGenerator.AnimateGenerateLevel(play.MapData, out var rectGrid, out var graphBehaviour);
+            m_RectGrid = rectGrid;
+            m_GraphBehaviour = graphBehaviour;
+        }
+        catch (MapDataException e)
+        {
+            Log.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
+            return;
+        }
+        m_Reveal = reveal.OnComplete(m_RevealCompleted);
+
+        m_WordHolderManager.CreateWorldHolderViews(play.Words, panel.WordGroupHolder);
+        foreach (var word in ActiveLevelState.FoundedActualWords)
+        {
+            // A saved word the level no longer has (the level's words changed between runs) has
+            // no row to fill; the rest of the level still starts.
+            if (m_WordHolderManager.TryGetWordHolder(word, out _)) m_WordHolderManager.ShowWord(word);
+            else Log.Info($"Level {CurrentLevelNumber} has no row for the saved found word \"{word}\"; it is skipped.");
+        }
+
+        RegisterCallbacks();
+
+        // A save made in the second between a level's last word and its end holds a board with
+        // nothing left on it. No word can be traced there, so the check that word would have run
+        // runs now; without it the level could never end.
+        if (m_GraphBehaviour.NodeCount == 0) ScheduleLevelEndCheck();
+    }
+
+    /// <summary>
+    /// The level as it is played: a deep copy of <paramref name="levelData"/> whose map is the saved
+    /// board when the state holds one. A saved board that does not fit the level (damaged, or
+    /// saved for another level) is replaced by the level's own map with the found words spent on
+    /// it, so the rows and the board agree and the level can still be finished.
+    /// </summary>
+    public LevelData ApplyLevelData(LevelData levelData, LevelState? levelState)
+    {
+        ArgumentNullException.ThrowIfNull(levelData);
+        var play = levelData.Clone();
+        if (levelState is null || levelState.IsDefault()) return play;
+
+        var snapshot = levelState.CurrentMapData;
+        if (snapshot.RectGridModel is not null)
+        {
+            var mismatch = SavedBoard.FindMismatch(snapshot, play.MapData);
+            if (mismatch is null)
+            {
+                play.MapData = snapshot.Clone();
+                return play;
+            }
+            Log.Info($"The saved board of level {CurrentLevelNumber} does not fit the level ({mismatch}); the level's own map is played, with the words found so far spent on it.");
+        }
+        else
+        {
+            // Only bonus words found: nothing was spent, the level's own map is the board.
+            if (levelState.FoundedActualWords.Count == 0) return play;
+            Log.Info($"The saved state of level {CurrentLevelNumber} has found words but no board; the level's own map is played, with those words spent on it.");
+        }
+
+        var found = levelState.FoundedActualWords.Where(play.Words.Contains).ToList();
+        play.MapData = SavedBoard.Replay(play.MapData, found, out var unplayable);
+        foreach (var word in unplayable)
+            Log.Info($"The found word \"{word}\" cannot be traced on the map of level {CurrentLevelNumber}; its nodes stay as they are.");
+        return play;
+    }
+
+    /// <summary>
+    /// Stops input, removes the board and the rows, advances the level index, resets the state and
+    /// starts the next level. A path still held, a letter flight still running and a pending
+    /// level-end check go with the level.
+    /// </summary>
+    public void EndLevel()
+    {
+        IsGameLoaded = false;
+        UnRegisterCallbacks();
+        ClearPath(returnLines: true);
+        StopLevelAnimations();
+
+        if (m_GraphBehaviour is not null) Objects.Destroy(m_GraphBehaviour.SceneObject);
+        m_GraphBehaviour = null;
+        m_RectGrid = null;
+        m_CurrentNeighborNodes = null;
+        m_WordHolderManager.ClearWordHolderViews();
+
+        var player = PlayerDataManager.PlayerData;
+        player.CurrentLevelIndex++;
+        ActiveLevelState?.Reset();
+
+        LevelData next;
+        try
+        {
+            next = m_LevelManager.GetLevelData(player.CurrentLevelIndex);
+        }
+        catch (LevelLoadException e)
+        {
+            // The message names the level, its resource and the problem. Nothing is started; the
+            // frame loop goes on.
+            Log.Error(e.Message);
+            return;
+        }
+        StartLevel(next);
+    }
+
+    /// <summary>Polls the pointer once; its events drive the path tracing.</summary>
+    public void GameLoop() => m_InputManager.HandleInputs();
+
+    /// <summary>The board grid in the debug overlay.</summary>
+    public void DrawGizmos()
+    {
+        if (m_RectGrid is not null) CartesianSpaceDrawer.DrawGizmos(m_RectGrid);
+    }
+
+    /// <summary>A level record of the live board, without words.</summary>
+    public LevelData GetActiveLevelData() => new() { MapData = SnapshotBoard() };
+
+    private void RegisterCallbacks()
+    {
+        m_InputManager.OnMouseDown += m_OnMouseDown;
+        m_InputManager.OnMouseUp += m_OnMouseUp;
+        m_InputManager.OnMouseDrag += m_OnMouseDrag;
+        m_NodeSelector.OnItemSelected += m_SetCurrentNeighbors;
+        m_NodeSelector.OnItemSelected += m_NodeSelect;
+        m_NodeSelector.OnItemDeselected += m_NodeDeselect;
+        OnActualWordFound += m_ActualWordFound;
+    }
+
+    private void UnRegisterCallbacks()
+    {
+        m_InputManager.OnMouseDown -= m_OnMouseDown;
+        m_InputManager.OnMouseUp -= m_OnMouseUp;
+        m_InputManager.OnMouseDrag -= m_OnMouseDrag;
+        m_NodeSelector.OnItemSelected -= m_SetCurrentNeighbors;
+        m_NodeSelector.OnItemSelected -= m_NodeSelect;
+        m_NodeSelector.OnItemDeselected -= m_NodeDeselect;
+        OnActualWordFound -= m_ActualWordFound;
+    }
+
+    /// <summary>The live board as a map record: cells copied, each node's letter and current count.</summary>
+    private MapData SnapshotBoard()
+    {
+        if (m_RectGrid is null || m_GraphBehaviour is null) return new MapData();
+        return new MapData
+        {
+            RectGridModel = m_RectGrid.GetModel(static id => id),
+            GraphModel = m_GraphBehaviour.GetModel(static node => node.GetComponent<NodeBehaviour>()!.GetNodeModel()),
+        };
+    }
 }

@@ -3,27 +3,51 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game;
 
 /// <summary>
-/// SHELL: the entry point the composition root registers, with its collaborators. Starting the
-/// first level and the per-frame game loop replace this shell.
+/// What the composition root's container starts: the player's current level at start, the
+/// pointer poll every frame once that level's board is revealed, and the debug overlay's board
+/// grid for as long as the scope lives.
 /// </summary>
 public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
 {
     private readonly GameManager m_GameManager;
     private readonly LevelManager m_LevelManager;
+    private readonly Action m_DrawGizmos;
+    private bool m_DrawsGizmos;
 
     public RuntimeEntryPoint(GameManager gameManager, LevelManager levelManager)
     {
-        m_GameManager = gameManager;
-        m_LevelManager = levelManager;
+        m_GameManager = gameManager ?? throw new ArgumentNullException(nameof(gameManager));
+        m_LevelManager = levelManager ?? throw new ArgumentNullException(nameof(levelManager));
+        m_DrawGizmos = m_GameManager.DrawGizmos;
     }
 
     internal GameManager GameManager => m_GameManager;
 
     internal LevelManager LevelManager => m_LevelManager;
 
-    public void Start() { }
+    /// <summary>
+    /// Starts the level of the saved level index (the first read loads the save file). A level
+    /// that cannot be read throws to the container's error handler; the game then stays idle.
+    /// </summary>
+    public void Start()
+    {
+        var index = PlayerDataManager.PlayerData.CurrentLevelIndex;
+        var level = m_LevelManager.GetLevelData(index);
+        m_GameManager.StartLevel(level);
+        RuntimeScope.OnDrawSceneGizmos += m_DrawGizmos;
+        m_DrawsGizmos = true;
+    }
 
-    public void Tick() { }
+    /// <summary>Polls the pointer only while a level is started and revealed: presses during a reveal are lost.</summary>
+    public void Tick()
+    {
+        if (m_GameManager.IsGameStarted && m_GameManager.IsGameLoaded) m_GameManager.GameLoop();
+    }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (!m_DrawsGizmos) return;
+        RuntimeScope.OnDrawSceneGizmos -= m_DrawGizmos;
+        m_DrawsGizmos = false;
+    }
 }

@@ -1,5 +1,6 @@
 using Lexigraph.Engine;
 using Lexigraph.Engine.Raylib;
+using Lexigraph.Game.Samples;
 
 namespace Lexigraph.Game;
 
@@ -33,27 +34,47 @@ public static class GameLauncher
             return RaylibHost.EXIT_USAGE;
         }
 
-        if (mode.Kind == LaunchModeKind.Sample)
-        {
-            Console.Error.WriteLine($"Lexigraph: {mode.Describe()} is not available yet.");
-            return RaylibHost.EXIT_ERROR;
-        }
+        if (mode.Headless) return HeadlessRunner.Run(options, mode);
 
         using var host = new RaylibHost(options);
         using var logging = StartLogging(AppPaths.PersistentDataPath);
+        if (mode.Kind == LaunchModeKind.Sample)
+        {
+            // A demo scene stands alone: none of the game's scene, and its own overlay setting.
+            var sample = SampleScenes.Build(mode.SampleName, host.Loop);
+            host.ShowDebugOverlay = sample.ShowDebugOverlay;
+            if (mode.LogInput) AttachInputLog(host);
+            return host.Run();
+        }
+
         if (mode.Kind == LaunchModeKind.Creator)
         {
             // Escape leaves the file name field; quitting by accident would lose the board.
             host.QuitOnEscape = false;
             CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
+            if (mode.LogInput) AttachInputLog(host);
+            return host.Run();
         }
-        else
-        {
-            GameScene.Build(AttributionSettings.FromEnvironment());
-            PlaceholderDemo.Attach(host);
-        }
+
+        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
+        AttachGameSwitches(host.Loop, scene, mode);
         return host.Run();
+    }
+
+    /// <summary>
+    /// The game's own switches, for the window and the headless run alike: the bot takes the
+    /// pointer's place (and pauses after its words with --autosave-every), and --soak reports every
+    /// level and quits after its count.
+    /// </summary>
+    internal static void AttachGameSwitches(FrameLoop loop, GameScene scene, LaunchMode mode)
+    {
+        if (mode.AutoPlay)
+        {
+            var bot = AutoPlayer.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
+            bot.AutosaveEvery = mode.AutosaveEvery;
+        }
+        if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
     }
 
     private static void AttachInputLog(RaylibHost host)

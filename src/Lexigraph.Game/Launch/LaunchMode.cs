@@ -10,17 +10,21 @@ public enum LaunchModeKind
 /// <summary>
 /// What the executable was asked to run, read from the arguments the window host leaves over:
 /// nothing for the game, "creator" for the level creator, "sample graph|grid|test" for a demo
-/// scene; plus the game's own switches (<see cref="InputEventLog.SWITCH"/>).
+/// scene; plus the switches <see cref="InputEventLog.SWITCH"/> (any mode) and, for the game only,
+/// <see cref="AutoPlayer.SWITCH"/>, <see cref="AutoPlayer.AUTOSAVE_SWITCH"/> N (with the bot),
+/// <see cref="HeadlessRunner.SWITCH"/> and <see cref="SoakMonitor.SWITCH"/> N; for the creator,
+/// <see cref="LOAD_SWITCH"/> FILE and <see cref="MARK_SWITCH"/> WORD.
 /// </summary>
 public sealed class LaunchMode
 {
-    public static readonly IReadOnlyList<string> SAMPLE_NAMES = ["graph", "grid", "test"];
+    public static readonly IReadOnlyList<string> SAMPLE_NAMES = Samples.SampleScenes.Names;
 
     public const string LOAD_SWITCH = "--load";
     public const string MARK_SWITCH = "--mark";
     public const string FOLDER_SWITCH = "--folder";
 
-    public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... [" + FOLDER_SWITCH + " DIR] | sample graph|grid|test] [" + InputEventLog.SWITCH + "]";
+    public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... [" + FOLDER_SWITCH + " DIR] | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
+        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] (the last three: the game only)";
 
     private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null, string? folder = null)
     {
@@ -49,36 +53,84 @@ public sealed class LaunchMode
     /// <summary>The creator's folder for plain file names (--folder), or null for the project's level folder.</summary>
     public string? Folder { get; }
 
+    /// <summary>A bot plays the game through the pointer input instead of the window's mouse.</summary>
+    public bool AutoPlay { get; private init; }
+
+    /// <summary>With the bot: the app is paused and resumed after every this many found words (0: never).</summary>
+    public int AutosaveEvery { get; private init; }
+
+    /// <summary>The game runs without a window, on a fast clock.</summary>
+    public bool Headless { get; private init; }
+
+    /// <summary>Levels after which the game quits, with one report line per level (0: no soak).</summary>
+    public int SoakLevels { get; private init; }
+
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        bool logInput = false;
-        string? loadPath = null;
-        string? folder = null;
+        bool logInput = false, autoPlay = false, headless = false;
+        int autosaveEvery = 0, soakLevels = 0;
+        string? gameOnly = null, loadPath = null, folder = null, creatorSwitch = null;
         var marks = new List<string>();
         var words = new List<string>(2);
-        string? creatorSwitch = null;
-        for (var i = 0; i < args.Count; i++)
+        for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (arg == InputEventLog.SWITCH) logInput = true;
-            else if (arg is LOAD_SWITCH or MARK_SWITCH or FOLDER_SWITCH)
+            switch (arg)
             {
-                if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new LaunchModeException($"{arg} needs a value");
-                var value = args[++i];
-                if (arg == LOAD_SWITCH) loadPath = value;
-                else if (arg == FOLDER_SWITCH) folder = value;
-                else marks.Add(value);
-                creatorSwitch ??= arg;
+                case InputEventLog.SWITCH:
+                    logInput = true;
+                    break;
+                case AutoPlayer.SWITCH:
+                    autoPlay = true;
+                    gameOnly ??= arg;
+                    break;
+                case AutoPlayer.AUTOSAVE_SWITCH:
+                    autosaveEvery = Count(args, ref i);
+                    gameOnly ??= arg;
+                    break;
+                case HeadlessRunner.SWITCH:
+                    headless = true;
+                    gameOnly ??= arg;
+                    break;
+                case SoakMonitor.SWITCH:
+                    soakLevels = Count(args, ref i);
+                    gameOnly ??= arg;
+                    break;
+                case LOAD_SWITCH:
+                case MARK_SWITCH:
+                case FOLDER_SWITCH:
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new LaunchModeException($"{arg} needs a value");
+                    var value = args[++i];
+                    if (arg == LOAD_SWITCH) loadPath = value;
+                    else if (arg == FOLDER_SWITCH) folder = value;
+                    else marks.Add(value);
+                    creatorSwitch ??= arg;
+                    break;
+                default:
+                    if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
+                    words.Add(arg);
+                    break;
             }
-            else if (arg.StartsWith('-')) throw new LaunchModeException($"unknown switch '{arg}'");
-            else words.Add(arg);
         }
+
         if (creatorSwitch is not null && (words.Count == 0 || words[0] != "creator"))
             throw new LaunchModeException($"{creatorSwitch} is a switch of the creator: put 'creator' first");
 
-        if (words.Count == 0) return new LaunchMode(LaunchModeKind.Game, null, logInput);
+        if (words.Count == 0)
+        {
+            if (autosaveEvery > 0 && !autoPlay)
+                throw new LaunchModeException($"{AutoPlayer.AUTOSAVE_SWITCH} pauses after the bot's words; it needs {AutoPlayer.SWITCH}");
+            return new LaunchMode(LaunchModeKind.Game, null, logInput)
+            {
+                AutoPlay = autoPlay,
+                AutosaveEvery = autosaveEvery,
+                Headless = headless,
+                SoakLevels = soakLevels,
+            };
+        }
+        if (gameOnly is not null) throw new LaunchModeException($"{gameOnly} plays the game only, not '{words[0]}'");
         LaunchMode mode;
         int used;
         switch (words[0])
@@ -98,6 +150,16 @@ public sealed class LaunchMode
         }
         if (words.Count > used) throw new LaunchModeException($"unknown argument '{words[used]}'");
         return mode;
+    }
+
+    private static int Count(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count) throw new LaunchModeException($"{name} needs a whole number from 1 up");
+        var text = args[++i];
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1)
+            throw new LaunchModeException($"{name} needs a whole number from 1 up, got '{text}'");
+        return n;
     }
 
     /// <summary>How the mode is named to a person.</summary>

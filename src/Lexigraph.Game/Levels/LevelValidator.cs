@@ -49,6 +49,19 @@ public sealed class LevelValidator
         return problems;
     }
 
+    /// <summary>
+    /// Only the rules of the map: every part present, ids of 1 or more, each cell id with a node
+    /// value and on one cell only, every adjacency id on a cell, edges listed from both ends, no
+    /// node its own neighbour, one upper-case letter per node, the grid size. Needs no dictionary.
+    /// </summary>
+    public static IReadOnlyList<LevelProblem> ValidateMap(MapData map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var problems = new List<LevelProblem>();
+        CheckMap(map, problems);
+        return problems;
+    }
+
     /// <summary>The map invariants; returns the cell of each node id, or null when the map lacks a part.</summary>
     private static Dictionary<int, (int X, int Y)>? CheckMap(MapData map, List<LevelProblem> problems)
     {
@@ -200,8 +213,10 @@ public sealed class LevelValidator
         var values = map.GraphModel.IDValuePairs!;
         foreach (var id in board.NodeIds.Order())
         {
+            // An id below 1 is on the board the game would build, but has no cell here: it is
+            // reported already, and its count means nothing.
+            if (!cells.TryGetValue(id, out var cell)) continue;
             var node = values[id];
-            var cell = cells[id];
             var name = $"Node {id} '{Show(node.Value)}' at ({cell.X}, {cell.Y})";
             if (!passes.TryGetValue(id, out var list))
             {

@@ -17,7 +17,7 @@ public sealed class JsonDataService : IDataService
     public const string TEMP_SUFFIX = ".tmp";
     public const string SET_ASIDE_INFIX = ".corrupt-";
 
-    private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly DataServiceSettings m_Settings;
 
@@ -153,12 +153,12 @@ public sealed class JsonDataService : IDataService
         return aes.DecryptCbc(bytes, m_Settings.IVBytes, PaddingMode.PKCS7);
     }
 
-    /// <summary>UTF-8 unless a byte-order mark names another Unicode encoding.</summary>
-    private static string DecodeText(byte[] bytes)
-    {
-        using var reader = new StreamReader(new MemoryStream(bytes), s_Utf8NoBom, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
-    }
+    /// <summary>
+    /// UTF-8 unless a byte-order mark names another Unicode encoding. Bytes that do not decode
+    /// fail the read: replacing them would load a record that differs from the file, and the next
+    /// save would then overwrite the original for good.
+    /// </summary>
+    private static string DecodeText(byte[] bytes) => TextDecoding.Decode(bytes);
 
     private static void TryDelete(string path)
     {

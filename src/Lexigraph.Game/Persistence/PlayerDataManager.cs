@@ -1,3 +1,5 @@
+using Lexigraph.Engine;
+
 namespace Lexigraph.Game;
 
 /// <summary>
@@ -34,10 +36,13 @@ public static class PlayerDataManager
 
     private static PlayerData LoadData()
     {
+        // A readable record is kept whole, even when its board snapshot is broken: the level start
+        // replaces such a board with the level's own map (GameManager), so the level index and the
+        // found words survive.
         if (m_DataService.TryLoadData<PlayerData>(RELATIVE_PATH, false, out var data) && data is not null)
             return data;
-        // A file that is there but gave no record is kept aside instead of being overwritten by
-        // the next save.
+        // A file that is there but gave no usable record is kept aside instead of being
+        // overwritten by the next save.
         if (m_DataService is JsonDataService files) files.TrySetAside(RELATIVE_PATH, out _);
         return LoadDefaultPlayerData();
     }

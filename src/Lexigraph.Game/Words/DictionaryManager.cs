@@ -108,7 +108,17 @@ public sealed class DictionaryManager
             return "the text is not a JSON object";
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var word = reader.GetString()!;
+            string word;
+            try
+            {
+                word = reader.GetString()!;
+            }
+            catch (InvalidOperationException e)
+            {
+                // An escape of half a surrogate pair ("\uD800") is valid JSON but no text.
+                byteOffset = reader.TokenStartIndex;
+                return $"a word is not valid text ({e.Message})";
+            }
             reader.Read();
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out var frequency))
             {

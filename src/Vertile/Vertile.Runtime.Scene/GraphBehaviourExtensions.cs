@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Lexigraph.Engine;
 using Vertile.Runtime.Core;
 
@@ -12,18 +13,24 @@ namespace Vertile.Runtime.Scene;
 /// </summary>
 public static class GraphBehaviourExtensions
 {
-    /// <summary>The component of each edge of the node, in edge-set order; empty for an absent id.</summary>
+    /// <summary>
+    /// The component of each edge of the node, in edge-set order. For an id the graph does not
+    /// contain when asked, the answer is <see cref="EdgeComponents{T}.Empty"/>.
+    /// </summary>
     public static EdgeComponents<T> GetEdges<T>(this GraphBehaviour graphBehaviour, int nodeID) where T : class
     {
         ArgumentNullException.ThrowIfNull(graphBehaviour);
-        return new EdgeComponents<T>(graphBehaviour, null, nodeID);
+        return graphBehaviour.Contains(nodeID) ? new EdgeComponents<T>(graphBehaviour, null, nodeID) : EdgeComponents<T>.Empty;
     }
 
-    /// <summary>The component of each edge of the node object; empty unless the graph contains it.</summary>
+    /// <summary>
+    /// The component of each edge of the node object; <see cref="EdgeComponents{T}.Empty"/> unless
+    /// the graph contains it when asked.
+    /// </summary>
     public static EdgeComponents<T> GetEdges<T>(this GraphBehaviour graphBehaviour, SceneObject node) where T : class
     {
         ArgumentNullException.ThrowIfNull(graphBehaviour);
-        return new EdgeComponents<T>(graphBehaviour, node, 0);
+        return graphBehaviour.Contains(node) ? new EdgeComponents<T>(graphBehaviour, node, 0) : EdgeComponents<T>.Empty;
     }
 
     /// <summary>The component of each neighbour node object, in neighbour order.</summary>
@@ -67,8 +74,12 @@ public static class GraphBehaviourExtensions
         return node is not null;
     }
 
-    /// <summary>Components of a node's edge objects, resolved when walked.</summary>
-    public readonly struct EdgeComponents<T> : IEnumerable<T> where T : class
+    /// <summary>
+    /// Components of a node's edge objects, resolved when walked (a node deleted since shows no
+    /// edges). Two sequences are equal when they ask the same graph about the same node; every
+    /// answer about an absent node equals the one shared <see cref="Empty"/>.
+    /// </summary>
+    public readonly struct EdgeComponents<T> : IEnumerable<T>, IEquatable<EdgeComponents<T>> where T : class
     {
         private readonly GraphBehaviour m_Graph;
         private readonly SceneObject? m_Node;
@@ -81,10 +92,28 @@ public static class GraphBehaviourExtensions
             m_Id = id;
         }
 
+        /// <summary>The sequence with no edges, handed out for every absent node.</summary>
+        public static EdgeComponents<T> Empty => default;
+
+        public bool Equals(EdgeComponents<T> other) =>
+            ReferenceEquals(m_Graph, other.m_Graph) && ReferenceEquals(m_Node, other.m_Node) && m_Id == other.m_Id;
+
+        public override bool Equals(object? obj) => obj is EdgeComponents<T> other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(
+            m_Graph is null ? 0 : RuntimeHelpers.GetHashCode(m_Graph),
+            m_Node is null ? 0 : RuntimeHelpers.GetHashCode(m_Node),
+            m_Id);
+
+        public static bool operator ==(EdgeComponents<T> left, EdgeComponents<T> right) => left.Equals(right);
+
+        public static bool operator !=(EdgeComponents<T> left, EdgeComponents<T> right) => !left.Equals(right);
+
         public Enumerator GetEnumerator()
         {
             SlotSetView<SceneObject> edges;
-            if (m_Node is null) edges = m_Graph.Contains(m_Id) ? m_Graph.GetEdges(m_Id) : SlotSetView<SceneObject>.Empty;
+            if (m_Graph is null) edges = SlotSetView<SceneObject>.Empty;
+            else if (m_Node is null) edges = m_Graph.Contains(m_Id) ? m_Graph.GetEdges(m_Id) : SlotSetView<SceneObject>.Empty;
             else edges = m_Graph.GetEdges(m_Node);
             return new Enumerator(edges.GetEnumerator());
         }

@@ -245,6 +245,8 @@ public sealed class RuntimeScopeTests
         using var rig = new GameSceneRig(fakeAttribution: true);
         rig.Fake!.IsInitialized = true;
         GamePrefabs.RegisterAll();
+        // The game's own entry point starts a level beside the failing one; it lays the board out through the camera.
+        Camera.Main = new SceneObject(GameScene.CAMERA_NAME).AddComponent<Camera>();
         var scope = new SceneObject("RuntimeScope").AddComponent<ScopeWithFailingEntryPoint>();
         Assert.True(rig.Host.StepUntil(() => scope.IsBuilt, 500));
         rig.Host.Steps(2);

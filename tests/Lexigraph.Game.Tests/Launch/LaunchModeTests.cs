@@ -23,6 +23,7 @@ public class LaunchModeTests
     [InlineData(new[] { "creator", "extra" }, "unknown argument 'extra'")]
     [InlineData(new[] { "play" }, "unknown argument 'play'")]
     [InlineData(new[] { "--fast" }, "unknown switch '--fast'")]
+    [InlineData(new[] { "creator", "--autoplay" }, "--autoplay plays the game only, not 'creator'")]
     [InlineData(new[] { "--load", "Level-1.json" }, "--load is a switch of the creator")]
     [InlineData(new[] { "sample", "grid", "--mark", "CAT" }, "--mark is a switch of the creator")]
     [InlineData(new[] { "creator", "--load" }, "--load needs a value")]
@@ -32,6 +33,16 @@ public class LaunchModeTests
     {
         var e = Assert.Throws<LaunchModeException>(() => LaunchMode.Parse(args));
         Assert.Contains(reason, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, false)]
+    [InlineData(new[] { "--log-input", "--autoplay" }, true, true)]
+    [InlineData(new[] { "--log-input" }, false, true)]
+    public void The_game_may_be_played_by_the_bot(string[] args, bool autoPlay, bool logInput)
+    {
+        var mode = LaunchMode.Parse(args);
+        Assert.Equal((LaunchModeKind.Game, autoPlay, logInput), (mode.Kind, mode.AutoPlay, mode.LogInput));
     }
 
     [Fact]

@@ -44,6 +44,7 @@ public class LevelValidatorTests
     [InlineData("grid id without node", new[] { LevelRule.CELL_WITHOUT_NODE }, "Cell (0, 0) holds node id 9, which has no NodeModel in IDValuePairs")]
     [InlineData("id in two cells", new[] { LevelRule.ID_IN_TWO_CELLS }, "Node id 1 stands in more than one cell: (0, 0) and (0, 2)")]
     [InlineData("negative id", new[] { LevelRule.BAD_NODE_ID }, "Cell (1, 0) holds node id -3; node ids are 1 or greater")]
+    [InlineData("negative id with a node value", new[] { LevelRule.BAD_NODE_ID }, "IDValuePairs has an entry for node id -3; node ids are 1 or greater")]
     [InlineData("value without cell", new[] { LevelRule.NODE_WITHOUT_CELL }, "IDValuePairs has node id 8 ('Q'), which stands in no cell")]
     [InlineData("adjacency id without cell", new[] { LevelRule.ADJACENCY_ID_WITHOUT_CELL }, "AdjacencyList names node id 7 (in the entry of node 1), which stands in no cell")]
     [InlineData("digit value", new[] { LevelRule.BAD_LETTER, LevelRule.UNTRACEABLE_WORD }, "Node 4 at (2, 1) has Value '0' (U+0030); a node's Value must be one upper-case letter")]
@@ -95,6 +96,10 @@ public class LevelValidatorTests
                 break;
             case "negative id":
                 level.Grid()[1, 0] = -3;
+                break;
+            case "negative id with a node value":
+                level.Grid()[1, 0] = -3;
+                level.Values().Add(-3, new NodeModel('X', 0));
                 break;
             case "value without cell":
                 level.Values().Add(8, new NodeModel('Q', 1));

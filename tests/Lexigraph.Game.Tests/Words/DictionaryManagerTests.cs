@@ -162,6 +162,8 @@ public sealed class DictionaryManagerTests : IDisposable
     [InlineData("""{"CAT":1} x""")]
     [InlineData("""{CAT:1}""")]
     [InlineData("""{"CAT":1 /* comment */}""")]
+    [InlineData("""{"\uD800":1}""")]
+    [InlineData("""{"CAT\uDC00":1}""")]
     public void BadText_FailsNamingTheResource_AndCachesNothing(string json)
     {
         var manager = new DictionaryManager(Language.English);
@@ -177,6 +179,22 @@ public sealed class DictionaryManagerTests : IDisposable
         // Nothing was cached for the failed language: once repaired, the file is read.
         m_Folder.Write(Language.Turkish, """{"SU":9}""");
         Assert.Equal(9, manager.LoadDictionary(Language.Turkish)["SU"]);
+    }
+
+    [Fact]
+    public void File_ThatIsNotUtf8_FailsNamingTheResourceAndTheByte_InsteadOfLoadingReplacedLetters()
+    {
+        var manager = new DictionaryManager(Language.English);
+        // "KEDİ" with the second byte of İ (C4 B0) lost: a lead byte with no continuation.
+        File.WriteAllBytes(m_Folder.PathOf(Language.Turkish), [.. "{\"KED"u8, 0xC4, .. "\":3}"u8]);
+
+        var error = Record.Exception(() => manager.SetActiveLanguage(Language.Turkish));
+
+        var io = Assert.IsAssignableFrom<IOException>(error);
+        Assert.Contains("\"Dictionaries/tr\"", io.Message);
+        Assert.Contains("not valid UTF-8", io.Message);
+        Assert.Contains("byte 5", io.Message);
+        Assert.Equal(Language.English, manager.ActiveLanguage);
     }
 
     [Fact]

@@ -1,0 +1,178 @@
+using Lexigraph.Engine;
+using Velumi.Core;
+
+namespace Lexigraph.Game;
+
+// Word lookup: what a released word is, what finding it does to the board and the progress, the
+// flight of its letters to the word row, and the check that ends the level.
+public sealed partial class GameManager
+{
+    public const float LETTER_FLIGHT_SECONDS = 0.5f;
+
+    /// <summary>How much larger than its cell a flying letter starts (about a tile on the board).</summary>
+    public const float LETTER_TAKE_OFF_SCALE = 2.2f;
+    public const float LEVEL_END_CHECK_SECONDS = 1f;
+
+    private readonly Action m_LevelEndCheck;
+    private readonly List<Flight> m_Flights = new(4);
+    private Tween? m_PendingLevelEndCheck;
+
+    /// <summary>The letters of one found word on their way to its row.</summary>
+    private sealed class Flight(List<UIText> letters)
+    {
+        public readonly List<UIText> Letters = letters;
+        public Sequence? Sequence;
+    }
+
+    /// <summary>Raised with the word when a level word is found.</summary>
+    public event Action<string> OnActualWordFound = static _ => { };
+
+    /// <summary>Raised with the word when a dictionary word that is not a level word is found.</summary>
+    public event Action<string> OnBonusWordFound = static _ => { };
+
+    /// <summary>True while the letters of a found word are flying to its row.</summary>
+    public bool IsLetterFlightPlaying => m_Flights.Count > 0;
+
+    /// <summary>Classifies a word: a level word, a dictionary word, one found before, or none of these.</summary>
+    public SearchResult SearchWord(string word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        bool isActual = ActiveLevelData is { } level && level.Words.Contains(word);
+        bool isBonus = !isActual && m_DictionaryManager.ActiveDictionary.ContainsKey(word);
+        var state = ActiveLevelState;
+        bool already = state is not null && (state.ContainsActualWord(word) || state.ContainsBonusWord(word));
+        var type = already
+            ? SearchResult.SearchResType.ALREADY_FOUND
+            : isActual || isBonus ? SearchResult.SearchResType.FOUND : SearchResult.SearchResType.NOT_FOUND;
+        return new SearchResult(type, isActual, isBonus);
+    }
+
+    /// <summary>The reaction to a released word; the traced path is still selected.</summary>
+    private void LookUpWord(string word)
+    {
+        var result = SearchWord(word);
+        switch (result.SearchResultType)
+        {
+            case SearchResult.SearchResType.ALREADY_FOUND:
+                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "You already found the word: {0}, IsActualWord:{1},IsBonusWord:{2}", word, result.IsActualWord, result.IsBonusWord));
+                break;
+            case SearchResult.SearchResType.NOT_FOUND:
+                Log.Info("The word has not found on dictionary: " + word);
+                break;
+            case SearchResult.SearchResType.FOUND when result.IsActualWord:
+                OnActualWordFound(word);
+                ScheduleLevelEndCheck();
+                break;
+            case SearchResult.SearchResType.FOUND:
+                OnBonusWordFound(word);
+                ActiveLevelState?.AddAsBonusWord(word);
+                Log.Info("You FOUND Bonus Word: " + word);
+                break;
+        }
+    }
+
+    /// <summary>Spends the path on the board, records the word and flies its letters to its row.</summary>
+    public void ActualWordFoundHandler(string word)
+    {
+        if (!m_WordHolderManager.TryGetWordHolder(word, out var holder) || holder is null) return;
+        FindWord(word, false);
+
+        var camera = Camera.Main ?? throw new InvalidOperationException("The letters fly from the board through the main camera, and the scene has none.");
+        var charHolder = PanelManager.Get<GamePanel>()!.CharHolder;
+        var boxes = holder.CharHolderViews;
+        var letters = new List<UIText>(m_NodeSelector.Count);
+        var sequence = Tweens.Sequence();
+        int i = 0;
+        // The spent nodes are still readable here: destroyed objects leave the scene at the end of the frame.
+        foreach (var node in m_NodeSelector)
+        {
+            var letter = m_LetterPool.Get();
+            letter.Transform.SetParent(charHolder.Transform, keepWorld: false);
+            letter.Transform.LocalPosition = Vec3.Zero;
+            var screen = camera.WorldToScreenPoint(node.Transform.Position);
+            letter.Transform.Position = new Vec3(screen.X, screen.Y, 0f);
+            letter.Text = node.Value.ToString();
+            letters.Add(letter);
+            // A letter leaves the board at tile size and shrinks to the cell it lands in.
+            letter.Transform.LocalScale = new Vec3(LETTER_TAKE_OFF_SCALE, LETTER_TAKE_OFF_SCALE, 1f);
+            if (i < boxes.Count)
+            {
+                sequence.Join(Tweens.Move(letter.Transform, boxes[i].Transform.Position, LETTER_FLIGHT_SECONDS));
+                sequence.Join(Tweens.Scale(letter.Transform, 1f, LETTER_FLIGHT_SECONDS));
+            }
+            i++;
+        }
+
+        var flight = new Flight(letters) { Sequence = sequence };
+        m_Flights.Add(flight);
+        sequence.OnComplete(() =>
+        {
+            m_Flights.Remove(flight);
+            foreach (var letter in flight.Letters) m_LetterPool.Release(letter);
+            m_WordHolderManager.ShowWord(word);
+        });
+    }
+
+    /// <summary>
+    /// Records a level word: every node of the traced path loses one from its count (a node that
+    /// stands twice loses two), a node left with none leaves the grid and the graph with its edges,
+    /// the board is snapshotted into the level state and the word is added to the found words.
+    /// </summary>
+    public void FindWord(string word, bool forceShowWord)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        var grid = m_RectGrid;
+        var graph = m_GraphBehaviour;
+        if (grid is not null && graph is not null)
+        {
+            foreach (var node in m_NodeSelector)
+            {
+                node.Count--;
+                if (node.Count != 0) continue;
+                if (grid.TryGetCellIndex(node.Transform.Position, out var cell)) grid.SetCellEmpty(cell);
+                graph.DeleteNode(node.ID, static o => Objects.Destroy(o), static e => Objects.Destroy(e));
+            }
+        }
+
+        var state = ActiveLevelState;
+        if (state is not null)
+        {
+            state.CurrentMapData = SnapshotBoard();
+            state.AddAsActualWord(word);
+        }
+        if (forceShowWord) m_WordHolderManager.ShowWord(word);
+    }
+
+    /// <summary>
+    /// One check, one second of real time after the latest level word. A word found while an earlier
+    /// word's check is pending replaces that check: otherwise the earlier check could end the level
+    /// while the last word's letters are still flying to a row that is about to go.
+    /// </summary>
+    private void ScheduleLevelEndCheck()
+    {
+        m_PendingLevelEndCheck?.Kill();
+        m_PendingLevelEndCheck = Tweens.DelayedCall(LEVEL_END_CHECK_SECONDS, m_LevelEndCheck, ignoreTimeScale: true);
+    }
+
+    private void LevelEndCheck()
+    {
+        m_PendingLevelEndCheck = null;
+        if (m_GraphBehaviour is { NodeCount: 0 }) EndLevel();
+    }
+
+    /// <summary>Kills the reveal, the pending check and any letter flight; flying letters go back to the pool.</summary>
+    private void StopLevelAnimations()
+    {
+        m_Reveal?.Kill();
+        m_Reveal = null;
+        m_PendingLevelEndCheck?.Kill();
+        m_PendingLevelEndCheck = null;
+        foreach (var flight in m_Flights)
+        {
+            flight.Sequence?.Kill();
+            foreach (var letter in flight.Letters) m_LetterPool.Release(letter);
+        }
+        m_Flights.Clear();
+    }
+}
