@@ -124,38 +124,17 @@ public static class GraphBehaviourExtensions
 
         public struct Enumerator : IEnumerator<T>
         {
-            private SlotSet<SceneObject>.Enumerator m_Inner;
-            private T? m_Current;
+            private ComponentFilter<SlotSet<SceneObject>.Enumerator, T> m_Filter;
 
-            internal Enumerator(SlotSet<SceneObject>.Enumerator inner)
-            {
-                m_Inner = inner;
-                m_Current = null;
-            }
+            internal Enumerator(SlotSet<SceneObject>.Enumerator inner) => m_Filter = new(inner);
 
-            public readonly T Current => m_Current!;
+            public readonly T Current => m_Filter.Current;
 
             readonly object IEnumerator.Current => Current;
 
-            public bool MoveNext()
-            {
-                while (m_Inner.MoveNext())
-                {
-                    if (m_Inner.Current.GetComponent<T>() is { } component)
-                    {
-                        m_Current = component;
-                        return true;
-                    }
-                }
-                m_Current = null;
-                return false;
-            }
+            public bool MoveNext() => m_Filter.MoveNext();
 
-            public void Reset()
-            {
-                m_Inner.Reset();
-                m_Current = null;
-            }
+            public void Reset() => m_Filter.Reset();
 
             public readonly void Dispose() { }
         }
@@ -176,40 +155,54 @@ public static class GraphBehaviourExtensions
 
         public struct Enumerator : IEnumerator<T>
         {
-            private GraphBehaviour.NodeSequence.Enumerator m_Inner;
-            private T? m_Current;
+            private ComponentFilter<GraphBehaviour.NodeSequence.Enumerator, T> m_Filter;
 
-            internal Enumerator(GraphBehaviour.NodeSequence.Enumerator inner)
-            {
-                m_Inner = inner;
-                m_Current = null;
-            }
+            internal Enumerator(GraphBehaviour.NodeSequence.Enumerator inner) => m_Filter = new(inner);
 
-            public readonly T Current => m_Current!;
+            public readonly T Current => m_Filter.Current;
 
             readonly object IEnumerator.Current => Current;
 
-            public bool MoveNext()
-            {
-                while (m_Inner.MoveNext())
-                {
-                    if (m_Inner.Current.GetComponent<T>() is { } component)
-                    {
-                        m_Current = component;
-                        return true;
-                    }
-                }
-                m_Current = null;
-                return false;
-            }
+            public bool MoveNext() => m_Filter.MoveNext();
 
-            public void Reset()
-            {
-                m_Inner.Reset();
-                m_Current = null;
-            }
+            public void Reset() => m_Filter.Reset();
 
             public readonly void Dispose() { }
+        }
+    }
+
+    /// <summary>Walks scene objects and yields the component of type T of each one that has it.</summary>
+    private struct ComponentFilter<TInner, T> where TInner : struct, IEnumerator<SceneObject> where T : class
+    {
+        private TInner m_Inner;
+        private T? m_Current;
+
+        public ComponentFilter(TInner inner)
+        {
+            m_Inner = inner;
+            m_Current = null;
+        }
+
+        public readonly T Current => m_Current!;
+
+        public bool MoveNext()
+        {
+            while (m_Inner.MoveNext())
+            {
+                if (m_Inner.Current.GetComponent<T>() is { } component)
+                {
+                    m_Current = component;
+                    return true;
+                }
+            }
+            m_Current = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+            m_Inner.Reset();
+            m_Current = null;
         }
     }
 }
