@@ -35,4 +35,25 @@ internal static class GameProcess
         p.BeginErrorReadLine();
         return p;
     }
+
+    /// <summary>
+    /// Runs a prepared command to its end with both outputs captured; one still running after
+    /// <paramref name="timeout"/> is killed with its children and reported as <paramref name="what"/>.
+    /// </summary>
+    public static (int Exit, string Out, string Err) RunToEnd(ProcessStartInfo psi, TimeSpan timeout, string what)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{what} did not finish\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
 }

@@ -22,8 +22,8 @@ public class GameWindowTests
 
     private static (int Exit, string Out, string Err) RunGameOnce(bool underXvfb, string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var dotnet = GameProcess.Dotnet;
+        var psi = new ProcessStartInfo();
         if (underXvfb)
         {
             psi.FileName = XvfbRun!;
@@ -36,18 +36,9 @@ public class GameWindowTests
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lexigraph.dll"));
+        psi.ArgumentList.Add(GameProcess.GameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not quit after its frames");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(60), "the game (quitting after its frames)");
     }
 
     [Fact]

@@ -156,17 +156,8 @@ public class RealPointerTests
 
     private static (int Exit, string Out, string Err) Run(string file, params string[] args)
     {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(file);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(40)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the window driver did not finish\n{stdout.Result}\n{stderr.Result}");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(40), "the window driver");
     }
 }
