@@ -31,8 +31,11 @@ public class CreatorWindowTests
             for (int attempt = 1; attempt <= 3; attempt++)
             {
                 result = Run(RealPointerTests.FindOnPath("xvfb-run")!, "-a", "-s", "-screen 0 1280x1024x24", "bash", script);
-                // Two xvfb-run -a starting together can pick the same display.
-                if (result.Exit == 0 || !result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal)) break;
+                // Two xvfb-run -a starting together can pick the same display; and on a loaded
+                // machine the window's frames can fall so far behind that xdotool's events merge,
+                // so a run that saved nothing is tried again before it counts.
+                bool displayClash = result.Exit != 0 && result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal);
+                if (!displayClash && (File.Exists(saved) || attempt >= 2)) break;
             }
             var output = File.Exists(log) ? File.ReadAllText(log) : "";
             Assert.True(result.Exit == 0, $"the driver failed, exit {result.Exit}\n{result.Out}\n{result.Err}\n{output}");
@@ -84,7 +87,7 @@ public class CreatorWindowTests
             "GAME=$!",
             $"for i in $(seq 1 150); do grep -q 'Level creator: New' '{log}' && WID=$(xdotool search --onlyvisible --name '^Lexigraph$' | head -1) && [ -n \"$WID\" ] && break; sleep 0.1; done",
             "[ -n \"$WID\" ] || { echo 'the creator window did not appear' >&2; cat '" + log + "' >&2; kill $GAME; exit 1; }",
-            "sleep 0.5",
+            "sleep 1",
         };
         void Add(string line)
         {

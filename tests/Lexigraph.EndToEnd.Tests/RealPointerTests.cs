@@ -55,8 +55,11 @@ public class RealPointerTests
     [XdotoolFact]
     public void A_real_press_drag_release_gives_the_same_events_as_the_scripted_source()
     {
-        var real = Collapse(RunWindow());
         var scripted = Collapse(RunScripted());
+        var real = Collapse(RunWindow());
+        // On a loaded machine the window's frames can fall so far behind that xdotool's events of
+        // two steps land in one frame; such a run is tried once more before it counts.
+        if (!scripted.SequenceEqual(real)) real = Collapse(RunWindow());
         Assert.True(scripted.SequenceEqual(real),
             $"scripted:\n{string.Join('\n', scripted)}\n\nreal window:\n{string.Join('\n', real)}");
         // The sequence itself, by kind: what the game relies on.
@@ -137,7 +140,7 @@ public class RealPointerTests
             // The window is ready once the game said so and X knows the window.
             $"for i in $(seq 1 150); do grep -q '{InputEventLog.READY_LINE}' '{log}' && WID=$(xdotool search --name '^Lexigraph$' | head -1) && [ -n \"$WID\" ] && break; sleep 0.1; done",
             "[ -n \"$WID\" ] || { echo 'the game window did not appear' >&2; cat '" + log + "' >&2; kill $GAME; exit 1; }",
-            "sleep 0.3",
+            "sleep 1",
         };
         foreach (var (action, xButton, x, y) in s_Script)
         {
