@@ -20,7 +20,7 @@ public sealed class LevelCreatorPanel : Component
 
     private readonly List<WordInfoModel> m_Words = [];
     private readonly List<WordInfoModel> m_Visible = [];
-    private readonly Dictionary<UIText, (string Source, string Shown)> m_Fitted = [];
+    private readonly Dictionary<UIText, (string Source, ITextMeasurer Measurer, string Shown)> m_Fitted = [];
     private CreatorPanelView? m_View;
     private CreatorSession? m_Session;
     private CreatorBoardDecor? m_Decor;
@@ -260,13 +260,15 @@ public sealed class LevelCreatorPanel : Component
     /// <summary>
     /// A text cut to fit <paramref name="width"/> canvas units of <paramref name="ui"/>: too long,
     /// it is cut with "…" at its start (<paramref name="keepEnd"/>: a path, whose end matters) or
-    /// its end. Measured again only when the text changes.
+    /// its end. Measured again only when the text changes, or the measurer (texts set while the
+    /// scene is built are measured again once the window's font is in).
     /// </summary>
     private string Fitted(UIText ui, string text, float width, bool keepEnd)
     {
-        if (m_Fitted.TryGetValue(ui, out var last) && last.Source == text) return last.Shown;
+        var measurer = TextMetrics.Measurer;
+        if (m_Fitted.TryGetValue(ui, out var last) && last.Source == text && ReferenceEquals(last.Measurer, measurer)) return last.Shown;
         var shown = Fit(text, ui.FontSize, width, keepEnd);
-        m_Fitted[ui] = (text, shown);
+        m_Fitted[ui] = (text, measurer, shown);
         return shown;
     }
 

@@ -426,6 +426,51 @@ public sealed class CreatorPanelTests : IDisposable
         Assert.Contains("Marked POT", rig.Session.StatusText);
     }
     [Fact]
+    public void Tab_walks_from_the_file_field_through_the_buttons_to_the_words_and_enter_uses_them()
+    {
+        m_Rig.CatRow();
+        m_Rig.Key(Engine.Key.Tab);
+        Assert.True(Panel.IsFieldFocused);
+        m_Rig.Key(Engine.Key.Tab);
+        Assert.False(Panel.IsFieldFocused);
+        Assert.Same(View.NewButton, View.Widgets.Focused);
+        Assert.Equal(CreatorPanelView.FIELD_FOCUS_OUTLINE, View.NewButton.Background.OutlineColor);
+
+        // Save, then past Clear and Refresh (the scroll buttons are off with two words) to the first word.
+        m_Rig.Key(Engine.Key.Tab);
+        m_Rig.Key(Engine.Key.Tab);
+        Assert.Same(View.SaveButton, View.Widgets.Focused);
+        m_Rig.Key(Engine.Key.Space);
+        Assert.True(File.Exists(Levels.File("Level-1.json")));
+        for (var i = 0; i < 3; i++) m_Rig.Key(Engine.Key.Tab);
+        Assert.Same(m_Rig.RowOf("CAT").Button, View.Widgets.Focused);
+        m_Rig.Key(Engine.Key.Enter);
+        Assert.True(Creator.PossibleWords["CAT"].IsActive);
+        Assert.Contains("Marked CAT", Session.StatusText);
+
+        // Letters still go onto the board while a button has the focus.
+        m_Rig.TypeAt(m_Rig.Cell(4, 4), "q");
+        Assert.Equal('Q', m_Rig.NodeAt(4, 4).Value);
+        m_Rig.Key(Engine.Key.Escape);
+        Assert.Null(View.Widgets.Focused);
+    }
+
+    [Fact]
+    public void A_button_acts_on_the_release_over_it_and_shows_its_press()
+    {
+        m_Rig.TypeAt(m_Rig.Cell(1, 1), "x");
+        Host.Step();
+        var at = PanelRig.Centre(View.ClearButton);
+        Input.Press(0, at);
+        Host.Step();
+        Assert.Equal(CreatorPanelView.BUTTON_PRESSED_COLOR, View.ClearButton.Background.Color);
+        Input.Release(0, m_Rig.Cell(3, 3));
+        Host.Step();
+        Assert.Equal(1, Creator.GraphBehaviour!.NodeCount);
+        Assert.DoesNotContain("press Clear again", Session.StatusText);
+    }
+
+    [Fact]
     public void The_hint_line_says_what_is_under_the_pointer()
     {
         m_Rig.CatRow();
