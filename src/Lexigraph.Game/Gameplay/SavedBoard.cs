@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lexigraph.Game.Levels;
 
 namespace Lexigraph.Game;
 
@@ -16,7 +17,7 @@ public static class SavedBoard
         ArgumentNullException.ThrowIfNull(snapshot);
         ArgumentNullException.ThrowIfNull(levelMap);
         // The grid's size is compared with the level's below; the other map rules come first.
-        foreach (var problem in LevelValidator.ValidateMap(snapshot))
+        foreach (var problem in MapRules.Check(snapshot))
             if (problem.Rule != LevelRule.GRID_SIZE) return problem.Message;
 
         var cells = snapshot.RectGridModel!.Grid;

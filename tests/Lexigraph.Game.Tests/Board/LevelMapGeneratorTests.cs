@@ -121,10 +121,10 @@ public sealed class LevelMapGeneratorTests : IDisposable
     public static TheoryData<string, int[,], (int, char, int)[], (int, int[])[], string> BrokenMaps => new()
     {
         { "cell without a letter", new[,] { { 1, 2 } }, [(1, 'A', 1)], [], "cell (0, 1) holds node id 2" },
-        { "id on two cells", new[,] { { 1, 0 }, { 1, 0 } }, [(1, 'A', 1)], [], "node id 1 is on two cells, (0, 0) and (1, 0)" },
-        { "adjacency entry off the grid", new[,] { { 1 } }, [(1, 'A', 1), (5, 'E', 1)], [(1, []), (5, [1])], "entry for node id 5" },
-        { "neighbour off the grid", new[,] { { 1, 2 } }, [(1, 'A', 1), (2, 'B', 1)], [(1, [2, 9])], "lists node id 9" },
-        { "self loop", new[,] { { 4 } }, [(4, 'D', 1)], [(4, [4])], "node id 4 at cell (0, 0) lists itself" },
+        { "id on two cells", new[,] { { 1, 0 }, { 1, 0 } }, [(1, 'A', 1)], [], "node id 1 stands in more than one cell: (0, 0) and (1, 0)" },
+        { "adjacency entry off the grid", new[,] { { 1 } }, [(1, 'A', 1), (5, 'E', 1)], [(1, []), (5, [1])], "AdjacencyList has an entry for node id 5, which stands in no cell" },
+        { "neighbour off the grid", new[,] { { 1, 2 } }, [(1, 'A', 1), (2, 'B', 1)], [(1, [2, 9])], "AdjacencyList names node id 9 (in the entry of node 1), which stands in no cell" },
+        { "self loop", new[,] { { 4 } }, [(4, 'D', 1)], [(4, [4])], "node 4 at (0, 0) lists itself as its neighbour" },
     };
 
     [Theory]
