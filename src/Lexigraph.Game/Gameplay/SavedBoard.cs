@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Levels;
 
 namespace Lexigraph.Game;
@@ -83,7 +84,7 @@ public static class SavedBoard
 
         foreach (var word in words)
         {
-            var paths = LevelBoard.FromMap(map).FindPaths(word, 1);
+            var paths = TraceBoard.FromMap(map).FindTraces(word, 1);
             if (paths.Count == 0)
             {
                 unplayable.Add(word);

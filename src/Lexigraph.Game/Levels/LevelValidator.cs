@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Levels;
 
 namespace Lexigraph.Game;
@@ -43,7 +44,7 @@ public sealed class LevelValidator
         var cells = MapRules.Check(map, problems);
         if (words is null || cells is null) return problems;
 
-        var board = LevelBoard.FromMap(map);
+        var board = TraceBoard.FromMap(map);
         var paths = CheckWords(words, board, problems);
         if (paths is not null) CheckCounts(map, board, cells, paths, problems);
         return problems;
@@ -58,7 +59,7 @@ public sealed class LevelValidator
     public static IReadOnlyList<LevelProblem> ValidateMap(MapData map) => MapRules.Check(map);
 
     /// <summary>The one path of each word, or null when some word has none or several (counts are then meaningless).</summary>
-    private List<(string Word, int[] Path)>? CheckWords(IReadOnlyCollection<string> words, LevelBoard board, List<LevelProblem> problems)
+    private List<(string Word, int[] Path)>? CheckWords(IReadOnlyCollection<string> words, TraceBoard board, List<LevelProblem> problems)
     {
         if (words.Count == 0)
         {
@@ -80,7 +81,7 @@ public sealed class LevelValidator
             if (!m_Dictionary.ContainsKey(word))
                 Add(problems, LevelRule.WORD_NOT_IN_DICTIONARY, $"Word \"{word}\" is not in the dictionary.");
 
-            var paths = board.FindPaths(word, 2);
+            var paths = board.FindTraces(word, 2);
             switch (paths.Count)
             {
                 case 0:
@@ -92,7 +93,7 @@ public sealed class LevelValidator
                     break;
                 default:
                     // Counting stops somewhere: a board of one repeated letter has astronomically many walks.
-                    var total = board.CountPaths(word, MAX_COUNTED_PATHS);
+                    var total = board.CountTraces(word, MAX_COUNTED_PATHS);
                     var howMany = total >= MAX_COUNTED_PATHS ? $"{MAX_COUNTED_PATHS} or more" : total.ToString(CultureInfo.InvariantCulture);
                     Add(problems, LevelRule.AMBIGUOUS_WORD,
                         $"Word \"{word}\" can be traced along {howMany} paths (for example {FormatPath(paths[0])} and {FormatPath(paths[1])}); a level word needs exactly one, or its nodes' counts cannot be right for every way the player traces it.");
@@ -103,7 +104,7 @@ public sealed class LevelValidator
         return allUnique ? unique : null;
     }
 
-    private static void CheckCounts(MapData map, LevelBoard board, Dictionary<int, (int X, int Y)> cells,
+    private static void CheckCounts(MapData map, TraceBoard board, Dictionary<int, (int X, int Y)> cells,
         List<(string Word, int[] Path)> paths, List<LevelProblem> problems)
     {
         var passes = new Dictionary<int, List<string>>();

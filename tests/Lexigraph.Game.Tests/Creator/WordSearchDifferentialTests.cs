@@ -1,3 +1,4 @@
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Tests.Board;
 
 namespace Lexigraph.Game.Tests.Creator;
