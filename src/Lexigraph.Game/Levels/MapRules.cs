@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Cellora.RectGrid.Core;
 using Vertile.Runtime.Core;
 
 namespace Lexigraph.Game.Levels;
@@ -35,15 +34,6 @@ public static class MapRules
     {
         foreach (var problem in Check(map))
             if (problem.BreaksBoard) throw new MapDataException(problem);
-    }
-
-    /// <summary>
-    /// The same rules for a grid and a graph model not yet put together in a map.
-    /// </summary>
-    public static void ThrowIfUnbuildable(int[,] cells, GraphModel<NodeModel> graph)
-    {
-        ArgumentNullException.ThrowIfNull(cells);
-        ThrowIfUnbuildable(new MapData { RectGridModel = new RectGridModel<int> { Grid = cells }, GraphModel = graph });
     }
 
     /// <summary>Adds the map's faults to <paramref name="problems"/>; returns the cell of each node id, or null when the map lacks a part.</summary>
