@@ -4,6 +4,7 @@ using System.Text;
 using Cellora.RectGrid.Core;
 using Cellora.RectGrid.Scene;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
