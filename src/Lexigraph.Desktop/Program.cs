@@ -1,6 +1,8 @@
-namespace Lexigraph.Game;
+using Lexigraph.Game;
+
+namespace Lexigraph.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args);
+    public static int Main(string[] args) => GameLauncher.Run(args, DesktopWindow.Run);
 }
