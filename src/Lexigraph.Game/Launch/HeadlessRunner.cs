@@ -24,7 +24,7 @@ public static class HeadlessRunner
         ArgumentNullException.ThrowIfNull(mode);
         if (options.ScreenshotPath is not null)
         {
-            Console.Error.WriteLine($"Lexigraph: --screenshot needs the window; {SWITCH} draws nothing");
+            Console.Error.WriteLine($"{GameHostSettings.NAME}: --screenshot needs the window; {SWITCH} draws nothing");
             return ExitCodes.USAGE;
         }
         if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
