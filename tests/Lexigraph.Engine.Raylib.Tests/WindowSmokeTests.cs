@@ -9,7 +9,7 @@ public abstract class ShotFixture : IDisposable
 {
     public const int FRAMES = 3;
 
-    private readonly Lazy<(SmokeProcess.Result Result, Screenshot? Shot)> m_Run;
+    private readonly Lazy<(ProcessResult Result, Screenshot? Shot)> m_Run;
     private readonly DirectoryInfo m_Dir = Directory.CreateTempSubdirectory("lexigraph-smoke-");
 
     protected ShotFixture(params string[] switches)
@@ -25,7 +25,7 @@ public abstract class ShotFixture : IDisposable
 
     public string ShotPath { get; }
 
-    public SmokeProcess.Result Result => m_Run.Value.Result;
+    public ProcessResult Result => m_Run.Value.Result;
 
     public Screenshot Shot => m_Run.Value.Shot ?? throw new Xunit.Sdk.XunitException($"no screenshot was written:\n{Result}");
 

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Lexigraph.EndToEnd.Tests;
+
+/// <summary>
+/// A bash script that starts the game (with "--log-input"), waits for its window and drives it
+/// with xdotool as a hand would. After each event that the game's input log has a line for, the
+/// script waits for that line before it sends the next one, so two events never land in one frame
+/// however slow the machine is; a line that does not come within <see cref="LINE_LIMIT_SECONDS"/>
+/// fails the run, saying which. Only events the log says nothing of (a bare move, a key without
+/// text) are followed by a short pause instead.
+/// </summary>
+internal sealed class WindowDriver
+{
+    public const int LINE_LIMIT_SECONDS = 15;
+
+    private const string PAUSE = "0.25";
+
+    private readonly List<string> m_Lines;
+    private readonly Dictionary<string, int> m_Seen = [];
+    private string m_Keys = "";
+
+    /// <param name="readyLine">The line of the game's output after which it takes input.</param>
+    public WindowDriver(string log, IEnumerable<string> gameArgs, string readyLine)
+    {
+        var command = string.Join(' ', new[] { Programs.Dotnet, GameProcess.GameDll }.Concat(gameArgs).Select(Quote));
+        m_Lines =
+        [
+            "set -e",
+            $"LOG={Quote(log)}",
+            $"{command} > \"$LOG\" 2>&1 &",
+            "GAME=$!",
+            "fail() { echo \"$1\" >&2; cat \"$LOG\" >&2; kill $GAME 2>/dev/null || true; exit 1; }",
+            $"await_line() {{ for i in $(seq 1 {LINE_LIMIT_SECONDS * 20}); do [ \"$(grep -cF -- \"$1\" \"$LOG\" || true)\" -ge \"$2\" ] && return 0; sleep 0.05; done; fail \"no line '$1' (number $2) in the input log\"; }}",
+            $"await_keys() {{ for i in $(seq 1 {LINE_LIMIT_SECONDS * 20}); do [ \"$(grep '^input Key ' \"$LOG\" | cut -c11- | tr -d '\\n')\" = \"$1\" ] && return 0; sleep 0.05; done; fail \"the input log did not show the keys '$1'\"; }}",
+            // The window is ready once the game said so and X shows the window.
+            $"for i in $(seq 1 150); do grep -qF -- {Quote(readyLine)} \"$LOG\" && WID=$(xdotool search --onlyvisible --name '^Lexigraph$' | head -1) && [ -n \"$WID\" ] && break; sleep 0.1; done",
+            "[ -n \"$WID\" ] || fail 'the game window did not appear'",
+            "sleep 1",
+        ];
+    }
+
+    /// <summary>Sends an xdotool command, then waits until one more log line contains <paramref name="line"/>.</summary>
+    public void Send(string xdotool, string line)
+    {
+        int count = m_Seen.GetValueOrDefault(line) + 1;
+        m_Seen[line] = count;
+        m_Lines.Add("xdotool " + xdotool);
+        m_Lines.Add(string.Create(CultureInfo.InvariantCulture, $"await_line {Quote(line)} {count}"));
+    }
+
+    /// <summary>Sends an xdotool command the input log writes nothing for, then pauses.</summary>
+    public void SendUnlogged(string xdotool)
+    {
+        m_Lines.Add("xdotool " + xdotool);
+        m_Lines.Add($"sleep {PAUSE}");
+    }
+
+    /// <summary>Types <paramref name="text"/>, then waits until the log's key lines spell everything typed so far.</summary>
+    public void Type(string text)
+    {
+        m_Keys += text;
+        m_Lines.Add($"xdotool type {Quote(text)}");
+        m_Lines.Add($"await_keys {Quote(m_Keys)}");
+    }
+
+    public static string Move(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"mousemove --window $WID {x} {y}");
+
+    /// <summary>The log line's form of a window pixel (from the top-left): the screen position, from the bottom-left.</summary>
+    public static string At(int x, int y, int height) => string.Create(CultureInfo.InvariantCulture, $"screen {x},{height - y} ");
+
+    /// <summary>Adds plain lines of bash (what to wait for at the end).</summary>
+    public void Then(string bash) => m_Lines.Add(bash);
+
+    /// <summary>The script: the steps, then the game asked to quit.</summary>
+    public string Script() => string.Join('\n', m_Lines.Concat(["kill -TERM $GAME", "wait $GAME || true"])) + "\n";
+
+    /// <summary>Writes the script beside the log and runs it on a virtual screen of its own.</summary>
+    public ProcessResult Run(string scriptPath, TimeSpan limit, string what)
+    {
+        File.WriteAllText(scriptPath, Script());
+        using var screen = VirtualScreen.Start();
+        var psi = ChildProcess.Command("bash", [scriptPath]);
+        screen.Apply(psi);
+        return ChildProcess.Run(psi, limit, what);
+    }
+
+    public static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+}
