@@ -10,8 +10,8 @@ namespace Lexigraph.EndToEnd.Tests;
 /// </summary>
 public class CreatorWindowTests
 {
-    private const int WIDTH = 540;
-    private const int HEIGHT = 960;
+    private const int WIDTH = WindowDriver.WIDTH;
+    private const int HEIGHT = WindowDriver.HEIGHT;
 
     [XdotoolFact]
     public void A_designer_types_joins_marks_names_and_saves_a_level_with_the_real_keyboard_and_mouse()
@@ -70,14 +70,14 @@ public class CreatorWindowTests
     private static WindowDriver Driver(string log, string dataDir, string saved, (int X, int Y)[] cells, (int X, int Y) row, (int X, int Y) field)
     {
         var driver = new WindowDriver(log,
-            ["creator", "--log-input", "--folder", dataDir, "--data-dir", dataDir, "--frames", "6000", "--width", $"{WIDTH}", "--height", $"{HEIGHT}"],
+            ["creator", "--folder", dataDir, "--data-dir", dataDir],
             "Level creator: New");
         string Move((int X, int Y) p) => WindowDriver.Move(p.X, p.Y);
         void Click((int X, int Y) p)
         {
             driver.SendUnlogged(Move(p));
-            driver.Send("mousedown 1", "input Down 0 " + WindowDriver.At(p.X, p.Y, HEIGHT));
-            driver.Send("mouseup 1", "input Up 0 " + WindowDriver.At(p.X, p.Y, HEIGHT));
+            driver.Send("mousedown 1", "input Down 0 " + WindowDriver.At(p.X, p.Y));
+            driver.Send("mouseup 1", "input Up 0 " + WindowDriver.At(p.X, p.Y));
         }
         foreach (var (cell, letter) in cells.Zip(new[] { "c", "a", "t" }))
         {
@@ -87,9 +87,9 @@ public class CreatorWindowTests
         foreach (var (from, to) in new[] { (cells[0], cells[1]), (cells[1], cells[2]) })
         {
             driver.SendUnlogged(Move(from));
-            driver.Send("mousedown 3", "input Down 1 " + WindowDriver.At(from.X, from.Y, HEIGHT));
+            driver.Send("mousedown 3", "input Down 1 " + WindowDriver.At(from.X, from.Y));
             driver.SendUnlogged(Move(to));
-            driver.Send("mouseup 3", "input Up 1 " + WindowDriver.At(to.X, to.Y, HEIGHT));
+            driver.Send("mouseup 3", "input Up 1 " + WindowDriver.At(to.X, to.Y));
         }
         Click(row);
         Click(field);

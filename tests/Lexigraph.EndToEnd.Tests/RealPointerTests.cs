@@ -9,8 +9,8 @@ namespace Lexigraph.EndToEnd.Tests;
 /// </summary>
 public class RealPointerTests
 {
-    private const int WIDTH = 540;
-    private const int HEIGHT = 960;
+    private const int WIDTH = WindowDriver.WIDTH;
+    private const int HEIGHT = WindowDriver.HEIGHT;
     /// <summary>What the mouse does, in window pixels from the top-left: (action, button, x, y).</summary>
     private static readonly (char Action, int XButton, int X, int Y)[] s_Script =
     [
@@ -107,7 +107,7 @@ public class RealPointerTests
     private static WindowDriver Driver(string log, string dataDir)
     {
         var driver = new WindowDriver(log,
-            ["--log-input", "--data-dir", dataDir, "--frames", "3000", "--width", $"{WIDTH}", "--height", $"{HEIGHT}"], InputEventLog.READY_LINE);
+            ["--data-dir", dataDir], InputEventLog.READY_LINE);
         bool leftHeld = false;
         foreach (var (action, xButton, x, y) in s_Script)
         {
@@ -115,7 +115,7 @@ public class RealPointerTests
             switch (action)
             {
                 case 'm' when leftHeld:
-                    driver.Send(WindowDriver.Move(x, y), "input Drag 0 " + WindowDriver.At(x, y, HEIGHT));
+                    driver.Send(WindowDriver.Move(x, y), "input Drag 0 " + WindowDriver.At(x, y));
                     break;
                 case 'm':
                     driver.SendUnlogged(WindowDriver.Move(x, y));

@@ -14,16 +14,22 @@ internal sealed class WindowDriver
 {
     public const int LINE_LIMIT_SECONDS = 15;
 
+    /// <summary>The window the drivers open: the game's portrait default.</summary>
+    public const int WIDTH = 540;
+    public const int HEIGHT = 960;
+
     private const string PAUSE = "0.25";
 
     private readonly List<string> m_Lines;
     private readonly Dictionary<string, int> m_Seen = [];
     private string m_Keys = "";
 
+    /// <param name="gameArgs">The game's arguments before the input log, the window size and the frame limit.</param>
     /// <param name="readyLine">The line of the game's output after which it takes input.</param>
     public WindowDriver(string log, IEnumerable<string> gameArgs, string readyLine)
     {
-        var command = string.Join(' ', new[] { Programs.Dotnet, GameProcess.GameDll }.Concat(gameArgs).Select(Quote));
+        string[] fixedArgs = ["--log-input", "--frames", "6000", "--width", $"{WIDTH}", "--height", $"{HEIGHT}"];
+        var command = string.Join(' ', new[] { Programs.Dotnet, GameProcess.GameDll }.Concat(gameArgs).Concat(fixedArgs).Select(Quote));
         m_Lines =
         [
             "set -e",
@@ -67,7 +73,7 @@ internal sealed class WindowDriver
     public static string Move(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"mousemove --window $WID {x} {y}");
 
     /// <summary>The log line's form of a window pixel (from the top-left): the screen position, from the bottom-left.</summary>
-    public static string At(int x, int y, int height) => string.Create(CultureInfo.InvariantCulture, $"screen {x},{height - y} ");
+    public static string At(int x, int y) => string.Create(CultureInfo.InvariantCulture, $"screen {x},{HEIGHT - y} ");
 
     /// <summary>Adds plain lines of bash (what to wait for at the end).</summary>
     public void Then(string bash) => m_Lines.Add(bash);

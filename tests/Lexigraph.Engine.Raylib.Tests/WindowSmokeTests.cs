@@ -55,11 +55,7 @@ public class WindowSmokeTests(SmokeShotFixture fixture) : IClassFixture<SmokeSho
 {
     private Screenshot Shot => fixture.Shot;
 
-    private void AssertColour(Vec2 at, Rgba expected, string what)
-    {
-        var c = Shot.At(at);
-        Assert.True(Screenshot.Near(c, expected), $"{what} at {at}: got ({c.R},{c.G},{c.B}), expected {RaylibColor.ToRaylib(expected)}");
-    }
+    private void AssertColour(Vec2 at, Rgba expected, string what) => Shot.AssertNear(at, expected, what);
 
     [XvfbFact]
     public void The_window_opens_draws_and_saves_a_png_of_its_size()
