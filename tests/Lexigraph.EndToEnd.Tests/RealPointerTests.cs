@@ -132,6 +132,8 @@ public class RealPointerTests
                     if (button == 0) leftHeld = false;
                     break;
             }
+            // Each step of the scripted run lasts a few frames; a held button shows that between steps.
+            if (leftHeld) driver.SettleHeld();
         }
         return driver;
     }

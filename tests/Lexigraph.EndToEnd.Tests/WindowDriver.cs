@@ -21,7 +21,6 @@ internal sealed class WindowDriver
     private const string PAUSE = "0.25";
 
     private readonly List<string> m_Lines;
-    private readonly Dictionary<string, int> m_Seen = [];
     private string m_Keys = "";
 
     /// <param name="gameArgs">The game's arguments before the input log, the window size and the frame limit.</param>
@@ -37,7 +36,12 @@ internal sealed class WindowDriver
             $"{command} > \"$LOG\" 2>&1 &",
             "GAME=$!",
             "fail() { echo \"$1\" >&2; cat \"$LOG\" >&2; kill $GAME 2>/dev/null || true; exit 1; }",
-            $"await_line() {{ for i in $(seq 1 {LINE_LIMIT_SECONDS * 20}); do [ \"$(grep -cF -- \"$1\" \"$LOG\" || true)\" -ge \"$2\" ] && return 0; sleep 0.05; done; fail \"no line '$1' (number $2) in the input log\"; }}",
+            $"await_line() {{ for i in $(seq 1 {LINE_LIMIT_SECONDS * 20}); do [ \"$(count \"$1\")\" -ge \"$2\" ] && return 0; sleep 0.05; done; fail \"no line '$1' (number $2) in the input log\"; }}",
+            "count() { grep -cF -- \"$1\" \"$LOG\" || true; }",
+            // One more line containing $1 after the xdotool command in the other arguments.
+            "step() { local p=\"$1\" n; shift; n=$(count \"$p\"); xdotool \"$@\"; await_line \"$p\" $((n + 1)); }",
+            // Two more frames with the left button held: the second is surely a frame after the last event's.
+            "settle() { await_line 'input Drag 0 ' $(( $(count 'input Drag 0 ') + 2 )); }",
             $"await_keys() {{ for i in $(seq 1 {LINE_LIMIT_SECONDS * 20}); do [ \"$(grep '^input Key ' \"$LOG\" | cut -c11- | tr -d '\\n')\" = \"$1\" ] && return 0; sleep 0.05; done; fail \"the input log did not show the keys '$1'\"; }}",
             // The window is ready once the game said so and X shows the window.
             $"for i in $(seq 1 150); do grep -qF -- {Quote(readyLine)} \"$LOG\" && WID=$(xdotool search --onlyvisible --name '^Lexigraph$' | head -1) && [ -n \"$WID\" ] && break; sleep 0.1; done",
@@ -47,13 +51,13 @@ internal sealed class WindowDriver
     }
 
     /// <summary>Sends an xdotool command, then waits until one more log line contains <paramref name="line"/>.</summary>
-    public void Send(string xdotool, string line)
-    {
-        int count = m_Seen.GetValueOrDefault(line) + 1;
-        m_Seen[line] = count;
-        m_Lines.Add("xdotool " + xdotool);
-        m_Lines.Add(string.Create(CultureInfo.InvariantCulture, $"await_line {Quote(line)} {count}"));
-    }
+    public void Send(string xdotool, string line) => m_Lines.Add($"step {Quote(line)} {xdotool}");
+
+    /// <summary>
+    /// Waits until the left button has been seen held for a frame after the last event, as a hand
+    /// holds it between two steps (the game logs a drag line for every such frame).
+    /// </summary>
+    public void SettleHeld() => m_Lines.Add("settle");
 
     /// <summary>Sends an xdotool command the input log writes nothing for, then pauses.</summary>
     public void SendUnlogged(string xdotool)
