@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Lexigraph.TestSupport;
@@ -50,7 +51,7 @@ public sealed class VirtualScreen : IDisposable
     {
         // Descriptor 1 is the server's standard output, read here; it carries nothing else.
         var psi = ChildProcess.Command(xvfb,
-            ["-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24"), "-nolisten", "tcp"]);
+            ["-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24"), "-nolisten", "tcp", "-noreset"]);
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
@@ -59,15 +60,53 @@ public sealed class VirtualScreen : IDisposable
         server.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.Add(e.Data); };
         server.BeginErrorReadLine();
         var number = server.StandardOutput.ReadLineAsync();
-        if (number.Wait(START_LIMIT) && int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int display) && !server.HasExited)
+        string why;
+        if (!number.Wait(START_LIMIT) || !int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out int display))
+            why = "Xvfb gave no display number";
+        else if (!AcceptsClients(display, out var refusal))
+            why = $"display :{display} did not accept a client ({refusal})";
+        else if (server.HasExited)
+            why = $"Xvfb on :{display} ended";
+        else
         {
             failure = "";
             return new VirtualScreen(server, ":" + display.ToString(CultureInfo.InvariantCulture));
         }
         Stop(server);
-        lock (errors) failure = $"Xvfb gave no display number ({(server.HasExited ? $"exit {server.ExitCode}" : "still silent")}): {string.Join(" | ", errors.TakeLast(5))}";
+        lock (errors) failure = $"{why} ({(server.HasExited ? $"exit {server.ExitCode}" : "still running")}): {string.Join(" | ", errors.TakeLast(5))}";
         server.Dispose();
         return null;
+    }
+
+    /// <summary>
+    /// Opens a connection as an X client does (the abstract socket first, then the file) and reads
+    /// the server's answer to the connection setup: only a screen that answers is handed out.
+    /// </summary>
+    private static bool AcceptsClients(int display, out string refusal)
+    {
+        var path = $"/tmp/.X11-unix/X{display.ToString(CultureInfo.InvariantCulture)}";
+        refusal = "";
+        foreach (var endpoint in new[] { "\0" + path, path })
+        {
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.ReceiveTimeout = socket.SendTimeout = (int)START_LIMIT.TotalMilliseconds;
+                socket.Connect(new UnixDomainSocketEndPoint(endpoint));
+                // Little-endian setup request for protocol 11.0 with no authorisation.
+                socket.Send([(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
+                var answer = new byte[8];
+                int read = socket.Receive(answer);
+                if (read > 0 && answer[0] == 1) return true;
+                refusal = read == 0 ? "closed at once" : $"setup status {answer[0]}";
+                return false;
+            }
+            catch (SocketException e)
+            {
+                refusal = $"{endpoint.TrimStart('\0')}: {e.SocketErrorCode}";
+            }
+        }
+        return false;
     }
 
     /// <summary>Points a child at this screen (and away from any Wayland session).</summary>
