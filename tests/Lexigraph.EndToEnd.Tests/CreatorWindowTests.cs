@@ -10,8 +10,6 @@ namespace Lexigraph.EndToEnd.Tests;
 /// </summary>
 public class CreatorWindowTests
 {
-    private const int WIDTH = WindowDriver.WIDTH;
-    private const int HEIGHT = WindowDriver.HEIGHT;
 
     [XdotoolFact]
     public void A_designer_types_joins_marks_names_and_saves_a_level_with_the_real_keyboard_and_mouse()
@@ -45,10 +43,10 @@ public class CreatorWindowTests
     /// <summary>Window pixels (from the top-left) of three bottom-row cells, the first word row and the file field, from the same scene built headless.</summary>
     private static ((int X, int Y)[] Cells, (int X, int Y) Row, (int X, int Y) Field) Layout()
     {
-        using var host = new HeadlessHost(WIDTH, HEIGHT);
+        using var host = new HeadlessHost(WindowDriver.WIDTH, WindowDriver.HEIGHT);
         var scene = CreatorScene.Build();
         host.Step();
-        (int, int) Window(Vec2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(HEIGHT - p.Y));
+        (int, int) Window(Vec2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(WindowDriver.HEIGHT - p.Y));
         var cells = Enumerable.Range(0, 3).Select(x =>
         {
             var screen = Camera.Main!.WorldToScreenPoint(scene.Creator.RectGrid!.GetCellWorldCenterPosition(x, 0));

@@ -9,8 +9,6 @@ namespace Lexigraph.EndToEnd.Tests;
 /// </summary>
 public class RealPointerTests
 {
-    private const int WIDTH = WindowDriver.WIDTH;
-    private const int HEIGHT = WindowDriver.HEIGHT;
     /// <summary>What the mouse does, in window pixels from the top-left: (action, button, x, y).</summary>
     private static readonly (char Action, int XButton, int X, int Y)[] s_Script =
     [
@@ -61,7 +59,7 @@ public class RealPointerTests
     /// <summary>The same script on the headless host: each pause of the real run is a few frames.</summary>
     private static List<string> RunScripted()
     {
-        using var host = new HeadlessHost(WIDTH, HEIGHT);
+        using var host = new HeadlessHost(WindowDriver.WIDTH, WindowDriver.HEIGHT);
         var output = new StringWriter();
         InputEventLog.Attach(host.Loop, output);
         foreach (var (action, xButton, x, y) in s_Script)
@@ -69,7 +67,7 @@ public class RealPointerTests
             int button = xButton switch { 1 => 0, 3 => 1, _ => 2 };
             switch (action)
             {
-                case 'm': host.Input.MoveTo(new Vec2(x, HEIGHT - y)); break;
+                case 'm': host.Input.MoveTo(new Vec2(x, WindowDriver.HEIGHT - y)); break;
                 case 'd': host.Input.Press(button); break;
                 case 'u': host.Input.Release(button); break;
             }
