@@ -1,13 +1,11 @@
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
-
-/// <summary>A dictionary word the board spells: the word, its frequency and the node ids of the first path that spells it.</summary>
-public readonly record struct BoardWordMatch(string Word, long Frequency, int[] Path);
+namespace Lexigraph.Game.Board.Analysis;
 
 /// <summary>
-/// A board's graph read into flat arrays, and searches over its simple paths that give exactly
+/// A board's graph read into flat arrays, and searches over its simple paths (no node twice; for
+/// the edge-simple walks a drag may trace see <see cref="TraceBoard"/>) that give exactly
 /// what walking the graph's full path list (<see cref="Graph.GetAllPaths"/>) would give, in the
 /// same order, while never following a path whose letters can no longer become the word (or any
 /// dictionary word) sought.
@@ -22,7 +20,7 @@ public readonly record struct BoardWordMatch(string Word, long Frequency, int[] 
 /// the next capture. One instance is reused: nothing is allocated per search once warm, apart from
 /// the results.</para>
 /// </summary>
-public sealed class BoardPaths
+public sealed class SimplePathSearch
 {
     private const int NO_LETTER = -1;
 

@@ -1,12 +1,14 @@
+using Lexigraph.Game.Board.Analysis;
+
 namespace Lexigraph.Game.Tests.Levels;
 
-public class LevelBoardTests
+public class TraceBoardTests
 {
-    private static LevelBoard Board(string letters, params (int, int)[] edges) =>
+    private static TraceBoard Board(string letters, params (int, int)[] edges) =>
         new(letters.Select((c, i) => new KeyValuePair<int, char>(i + 1, c)), edges);
 
-    private static string[] Paths(LevelBoard board, string word) =>
-        board.FindPaths(word).Select(p => string.Join("-", p)).ToArray();
+    private static string[] Paths(TraceBoard board, string word) =>
+        board.FindTraces(word).Select(p => string.Join("-", p)).ToArray();
 
     [Fact]
     public void A_walk_may_come_back_to_a_node_over_another_edge_but_never_walk_an_edge_twice()
@@ -28,7 +30,7 @@ public class LevelBoardTests
         // TOT along 1-2-3 is also found from the other end as 3-2-1; both spend the same nodes.
         var line = Board("TOT", (1, 2), (2, 3));
         Assert.Equal(["1-2-3"], Paths(line, "TOT"));
-        Assert.Equal(1, line.CountPaths("TOT"));
+        Assert.Equal(1, line.CountTraces("TOT"));
     }
 
     [Fact]
@@ -37,7 +39,7 @@ public class LevelBoardTests
         // C joined to two A's, both joined to T.
         var board = Board("CAAT", (1, 2), (1, 3), (2, 4), (3, 4));
         Assert.Equal(["1-2-4", "1-3-4"], Paths(board, "CAT"));
-        Assert.Equal(1, board.CountPaths("CAT", limit: 1));
+        Assert.Equal(1, board.CountTraces("CAT", limit: 1));
     }
 
     [Fact]
@@ -63,7 +65,7 @@ public class LevelBoardTests
         var level = LevelFixture.CatTop();
         level.Adjacency()[LevelFixture.A].Remove(LevelFixture.C);   // one-sided now
         level.Values().Add(8, new NodeModel('Q', 1));              // no cell: not on the board
-        var board = LevelBoard.FromMap(level.MapData);
+        var board = TraceBoard.FromMap(level.MapData);
         Assert.Equal([1, 2, 3, 4, 5], board.NodeIds.Order());
         Assert.Equal(4, board.EdgeCount);
         Assert.Equal(["1-2-5"], Paths(board, "CAT"));

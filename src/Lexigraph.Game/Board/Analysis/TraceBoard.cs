@@ -1,12 +1,12 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board.Analysis;
 
 /// <summary>
 /// A board as the player meets it, reduced to what tracing needs: letter nodes and undirected
-/// edges. Finds the walks that spell a word the way a drag may trace it: from node to neighbour
-/// along edges, never along the same edge twice, though a node may be passed again over another
-/// edge.
+/// edges. Finds the traces that spell a word: edge-simple walks, the way a drag may trace it, from
+/// node to neighbour along edges, never along the same edge twice, though a node may be passed
+/// again over another edge. (For paths that pass no node twice see <see cref="SimplePathSearch"/>.)
 /// </summary>
-public sealed class LevelBoard
+public sealed class TraceBoard
 {
     private readonly Dictionary<int, char> m_Letters = [];
     private readonly Dictionary<int, List<int>> m_Neighbours = [];
@@ -16,7 +16,7 @@ public sealed class LevelBoard
     /// A board of the given nodes and edges. Edges naming an absent node, and edges from a node to
     /// itself (no drag can walk one), are left out; a repeated edge counts once.
     /// </summary>
-    public LevelBoard(IEnumerable<KeyValuePair<int, char>> letters, IEnumerable<(int A, int B)> edges)
+    public TraceBoard(IEnumerable<KeyValuePair<int, char>> letters, IEnumerable<(int A, int B)> edges)
     {
         ArgumentNullException.ThrowIfNull(letters);
         ArgumentNullException.ThrowIfNull(edges);
@@ -34,7 +34,7 @@ public sealed class LevelBoard
     /// value, and one edge per adjacency entry between two such nodes (an entry on one side only
     /// still makes an edge, as it does in the game). Missing parts give an empty board.
     /// </summary>
-    public static LevelBoard FromMap(MapData map)
+    public static TraceBoard FromMap(MapData map)
     {
         ArgumentNullException.ThrowIfNull(map);
         var letters = new Dictionary<int, char>();
@@ -59,7 +59,7 @@ public sealed class LevelBoard
                 foreach (var b in set) edges.Add((a, b));
             }
         }
-        return new LevelBoard(letters, edges);
+        return new TraceBoard(letters, edges);
     }
 
     public int NodeCount => m_Letters.Count;
@@ -74,16 +74,16 @@ public sealed class LevelBoard
         m_Neighbours.TryGetValue(id, out var list) ? list : [];
 
     /// <summary>
-    /// Up to <paramref name="maxPaths"/> distinct paths that spell <paramref name="word"/>, each as
+    /// Up to <paramref name="maxPaths"/> distinct traces that spell <paramref name="word"/>, each as
     /// node ids in word order. A palindrome's walk and its reverse pass over the same nodes and
-    /// spend the same counts, so they are one path here (the one whose id sequence sorts first).
+    /// spend the same counts, so they are one trace here (the one whose id sequence sorts first).
     /// </summary>
-    public List<int[]> FindPaths(string word, int maxPaths = int.MaxValue)
+    public List<int[]> FindTraces(string word, int maxPaths = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(word);
         var found = new List<int[]>();
         if (word.Length == 0 || maxPaths <= 0) return found;
-        var search = new PathSearch(this, word, maxPaths, found);
+        var search = new TraceSearch(this, word, maxPaths, found);
         foreach (var id in m_Letters.Keys.Order())
         {
             if (found.Count >= maxPaths) break;
@@ -92,8 +92,8 @@ public sealed class LevelBoard
         return found;
     }
 
-    /// <summary>How many distinct paths spell the word, counting no further than <paramref name="limit"/>.</summary>
-    public int CountPaths(string word, int limit = 2) => FindPaths(word, limit).Count;
+    /// <summary>How many distinct traces spell the word, counting no further than <paramref name="limit"/>.</summary>
+    public int CountTraces(string word, int limit = 2) => FindTraces(word, limit).Count;
 
     private void AddEdge(int a, int b)
     {
@@ -106,7 +106,7 @@ public sealed class LevelBoard
     }
 
     /// <summary>Depth-first walk pruned by the word's letters; the walked edges are kept on a stack.</summary>
-    private sealed class PathSearch(LevelBoard board, string word, int maxPaths, List<int[]> found)
+    private sealed class TraceSearch(TraceBoard board, string word, int maxPaths, List<int[]> found)
     {
         private readonly int[] m_Path = new int[word.Length];
         private readonly List<(int, int)> m_WalkedEdges = new(word.Length);

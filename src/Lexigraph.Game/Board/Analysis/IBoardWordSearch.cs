@@ -1,6 +1,6 @@
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board.Analysis;
 
 /// <summary>
 /// How the level creator finds what its board spells. <see cref="Prepare"/> reads the board; the
@@ -22,22 +22,4 @@ public interface IBoardWordSearch
 
     /// <summary>The node ids of the first path of the word's length that spells it, or null.</summary>
     int[]? FindFirstPath(string word);
-}
-
-/// <summary>
-/// The fast search: walks only the paths whose letters begin a dictionary word (a prefix tree of
-/// the dictionary, built once per dictionary) or begin the word sought.
-/// </summary>
-public sealed class PrefixWordSearch : IBoardWordSearch
-{
-    private readonly BoardPaths m_Paths = new();
-
-    public void Prepare(GraphBehaviour? graph) => m_Paths.Capture(graph);
-
-    public void FindWords(IReadOnlyDictionary<string, long> dictionary, int minLetterCount, List<BoardWordMatch> results) =>
-        m_Paths.FindWords(WordTrie.For(dictionary), dictionary, minLetterCount, results);
-
-    public int CountPaths(string word, int limit = int.MaxValue) => m_Paths.CountPaths(word, limit);
-
-    public int[]? FindFirstPath(string word) => m_Paths.FindFirstPath(word);
 }

@@ -1,7 +1,7 @@
 using System.Text;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board.Analysis;
 
 /// <summary>
 /// The search as plainly as it can be said: list every simple path of the board
