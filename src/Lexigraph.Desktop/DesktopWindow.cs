@@ -34,6 +34,10 @@ public static class DesktopWindow
             return host.Run();
         }
 
+        // Escape is the game's: it drops a trace or opens the pause menu. The close button and
+        // Ctrl+Q quit, and so does Quit in the menu, each through the pause that saves.
+        host.QuitOnEscape = false;
+        host.UseAudio = true;
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);

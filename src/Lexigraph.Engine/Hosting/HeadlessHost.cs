@@ -13,9 +13,15 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameTime = frameTime;
         Input = new ScriptedInputSource();
-        Loop = new FrameLoop(Input, new ScreenInfo(width, height));
+        Loop = new FrameLoop(Input, new ScreenInfo(width, height)) { Audio = Audio, Window = Window };
         Loop.MakeCurrent();
     }
+
+    /// <summary>Every sound the game played, with its frame.</summary>
+    public RecordingAudioOutput Audio { get; } = new();
+
+    /// <summary>The window the game would control: here only a flag.</summary>
+    public HeadlessWindowControl Window { get; } = new();
 
     public FrameLoop Loop { get; }
 

@@ -68,4 +68,7 @@ public enum Key
     PageDown,
     Home,
     End,
+    Q,
+    M,
+    H,
 }

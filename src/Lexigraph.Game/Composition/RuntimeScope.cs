@@ -67,6 +67,8 @@ public class RuntimeScope : LifetimeScope
         var linePool = CreateLinePool(lineTemplate);
         var letterPool = CreateLetterPool(letterTemplate);
 
+        // The menu first: it takes Escape and the pointer before the board polls them.
+        builder.RegisterEntryPoint<GameMenu>();
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
         builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
         // No service asks for the camera; it is registered for those that may.
@@ -119,7 +121,9 @@ public class RuntimeScope : LifetimeScope
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) PlayerDataManager.SavePlayerData();
+        if (!paused) return;
+        PlayerDataManager.SavePlayerData();
+        PlayerFiles.SaveAll();
     }
 
     protected override void OnDrawGizmos() => OnDrawSceneGizmos?.Invoke();

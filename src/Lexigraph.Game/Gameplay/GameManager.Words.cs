@@ -30,6 +30,9 @@ public sealed partial class GameManager
     /// <summary>Raised with the word when a dictionary word that is not a level word is found.</summary>
     public event Action<string> OnBonusWordFound = static _ => { };
 
+    /// <summary>Raised with every released word and what it was, before the outcome's own reaction.</summary>
+    public event Action<string, SearchResult>? OnWordReleased;
+
     /// <summary>True while the letters of a found word are flying to its row.</summary>
     public bool IsLetterFlightPlaying => m_Flights.Count > 0;
 
@@ -51,6 +54,7 @@ public sealed partial class GameManager
     private void LookUpWord(string word)
     {
         var result = SearchWord(word);
+        OnWordReleased?.Invoke(word, result);
         switch (result.SearchResultType)
         {
             case SearchResult.SearchResType.ALREADY_FOUND:
@@ -98,8 +102,8 @@ public sealed partial class GameManager
             letter.Transform.LocalScale = new Vec3(LETTER_TAKE_OFF_SCALE, LETTER_TAKE_OFF_SCALE, 1f);
             if (i < boxes.Count)
             {
-                sequence.Join(Tweens.Move(letter.Transform, boxes[i].Transform.Position, LETTER_FLIGHT_SECONDS));
-                sequence.Join(Tweens.Scale(letter.Transform, 1f, LETTER_FLIGHT_SECONDS));
+                sequence.Join(Tweens.Move(letter.Transform, boxes[i].Transform.Position, PlayFeel.Seconds(LETTER_FLIGHT_SECONDS)));
+                sequence.Join(Tweens.Scale(letter.Transform, 1f, PlayFeel.Seconds(LETTER_FLIGHT_SECONDS)));
             }
             i++;
         }
@@ -145,14 +149,16 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// One check, one second of real time after the latest level word. A word found while an earlier
+    /// One check, one second of game time after the latest level word. A word found while an earlier
     /// word's check is pending replaces that check: otherwise the earlier check could end the level
-    /// while the last word's letters are still flying to a row that is about to go.
+    /// while the last word's letters are still flying to a row that is about to go. Game time, not
+    /// real time: while the pause menu has stopped the game's clock, no level can end under it, and
+    /// the check runs with the time it had left once play resumes.
     /// </summary>
     private void ScheduleLevelEndCheck()
     {
         m_PendingLevelEndCheck?.Kill();
-        m_PendingLevelEndCheck = Tweens.DelayedCall(LEVEL_END_CHECK_SECONDS, m_LevelEndCheck, ignoreTimeScale: true);
+        m_PendingLevelEndCheck = Tweens.DelayedCall(LEVEL_END_CHECK_SECONDS, m_LevelEndCheck, ignoreTimeScale: false);
     }
 
     private void LevelEndCheck()

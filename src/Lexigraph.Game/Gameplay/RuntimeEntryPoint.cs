@@ -41,6 +41,8 @@ public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
     /// <summary>Polls the pointer only while a level is started and revealed: presses during a reveal are lost.</summary>
     public void Tick()
     {
+        // Under the pause menu the board reads nothing: the menu has the input.
+        if (m_GameManager.IsPaused) return;
         if (m_GameManager.IsGameStarted && m_GameManager.IsGameLoaded) m_GameManager.GameLoop();
     }
 

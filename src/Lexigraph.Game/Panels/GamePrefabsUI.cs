@@ -38,6 +38,7 @@ public static class GamePrefabsUI
     {
         VelumiPrefabs.Register();
         Templates.Register(GAME_PANEL_PATH, BuildGamePanel);
+        MenuPrefabs.Register();
     }
 
     public static SceneObject BuildGamePanel()
@@ -95,6 +96,7 @@ public static class GamePrefabsUI
 
         var panel = root.AddComponent<GamePanel>();
         panel.Bind(rows, word, pill, letters, title);
+        GamePanel.BuildControls(root, header, panel);
         return root;
     }
 

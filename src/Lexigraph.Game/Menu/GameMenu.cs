@@ -1,0 +1,335 @@
+using System.Globalization;
+using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
+using Velumi.Core;
+
+namespace Lexigraph.Game;
+
+/// <summary>
+/// The pause menu and everything around it: the game panel's hint and menu buttons, the menu's
+/// panels (pause, settings, how to play) over an input blocker, the stopped game clock under them,
+/// Escape's rule in the game, the settings' effects, the hint points and the player's record, and
+/// the sound of each moment of play. It runs before the game's own entry point in every frame, so
+/// a key it uses never reaches the board.
+/// </summary>
+public sealed class GameMenu : IStartable, ITickable, IDisposable
+{
+    private readonly GameManager m_Game;
+    private readonly SelectManager<NodeBehaviour> m_NodeSelector;
+    private readonly HintMarkers m_Markers = new();
+    private readonly Action<NodeBehaviour> m_LetterAdded;
+    private readonly Action<NodeBehaviour> m_LetterRemoved;
+    private readonly Action<string, SearchResult> m_WordReleased;
+    private readonly Action<int> m_LevelCompleted;
+    private GamePanel? m_GamePanel;
+    private PausePanel? m_Pause;
+    private SettingsPanel? m_Settings;
+    private HowToPlayPanel? m_HowToPlay;
+    private SceneObject? m_Board;
+    private bool m_Started;
+
+    public GameMenu(GameManager game, SelectManager<NodeBehaviour> nodeSelector)
+    {
+        m_Game = game ?? throw new ArgumentNullException(nameof(game));
+        m_NodeSelector = nodeSelector ?? throw new ArgumentNullException(nameof(nodeSelector));
+        Audio = new GameAudio(() => PlayerFiles.Settings);
+        m_LetterAdded = _ => Audio.Play(GameSound.LetterAdded);
+        m_LetterRemoved = _ => Audio.Play(GameSound.LetterRemoved);
+        m_WordReleased = WordReleased;
+        m_LevelCompleted = LevelCompleted;
+    }
+
+    public GameAudio Audio { get; }
+
+    public PausePanel? Pause => m_Pause;
+
+    public SettingsPanel? Settings => m_Settings;
+
+    public HowToPlayPanel? HowToPlay => m_HowToPlay;
+
+    /// <summary>The pause menu (or one of its panels) is up.</summary>
+    public bool IsOpen => m_Pause is { IsShown: true };
+
+    public HintMarkers Markers => m_Markers;
+
+    public void Start()
+    {
+        var settings = PlayerFiles.Settings;
+        PlayFeel.Apply(settings);
+        if (settings.FullScreen) FrameLoop.Current?.Window?.SetFullScreen(true);
+
+        m_Pause = PanelManager.Get<PausePanel>() ?? throw new InvalidOperationException($"There is no pause panel: no template under \"{MenuPrefabs.PAUSE_PANEL_PATH}\".");
+        m_Settings = PanelManager.Get<SettingsPanel>() ?? throw new InvalidOperationException($"There is no settings panel: no template under \"{MenuPrefabs.SETTINGS_PANEL_PATH}\".");
+        m_HowToPlay = PanelManager.Get<HowToPlayPanel>() ?? throw new InvalidOperationException($"There is no how-to-play panel: no template under \"{MenuPrefabs.HOW_TO_PLAY_PANEL_PATH}\".");
+        m_GamePanel = PanelManager.Get<GamePanel>();
+
+        m_Pause.ResumeButton.Clicked += Resume;
+        m_Pause.SettingsButton.Clicked += () => ShowOver(m_Settings);
+        m_Pause.HowToPlayButton.Clicked += () => ShowOver(m_HowToPlay);
+        m_Pause.QuitButton.Clicked += Quit;
+        m_HowToPlay.BackButton.Clicked += () => Back(m_HowToPlay);
+        WireSettings(m_Settings);
+        if (m_GamePanel is { } panel)
+        {
+            panel.HintButton!.Clicked += () => UseHint();
+            panel.MenuButton!.Clicked += Open;
+            panel.SetHintPoints(PlayerFiles.Hints.Points);
+        }
+        ApplyTextScale();
+
+        m_NodeSelector.OnItemSelected += m_LetterAdded;
+        m_NodeSelector.OnItemDeselected += m_LetterRemoved;
+        m_Game.OnWordReleased += m_WordReleased;
+        m_Game.OnLevelCompleted += m_LevelCompleted;
+        m_Started = true;
+    }
+
+    public void Tick()
+    {
+        if (!m_Started) return;
+        var input = FrameLoop.Current?.Input;
+        if (input is null) return;
+        if (input.GetKeyDown(Key.M)) ToggleMute();
+
+        if (IsOpen)
+        {
+            var top = TopPanel();
+            top.Layout();
+            top.Widgets.Update(input);
+            if (input.GetKeyDown(Key.Escape))
+            {
+                if (ReferenceEquals(top, m_Pause)) Resume();
+                else Back(top);
+            }
+            return;
+        }
+
+        FollowBoard();
+        if (m_GamePanel is { IsShown: true } panel) panel.Controls.Update(input);
+        if (input.GetKeyDown(Key.Escape))
+        {
+            // Escape drops a path being traced first; only with nothing held does it pause.
+            if (!m_Game.CancelTrace()) Open();
+        }
+        else if (input.GetKeyDown(Key.H) && !m_Game.IsPaused)
+        {
+            UseHint();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!m_Started) return;
+        m_Started = false;
+        m_NodeSelector.OnItemSelected -= m_LetterAdded;
+        m_NodeSelector.OnItemDeselected -= m_LetterRemoved;
+        m_Game.OnWordReleased -= m_WordReleased;
+        m_Game.OnLevelCompleted -= m_LevelCompleted;
+        if (FrameLoop.Current is { } loop) loop.Time.TimeScale = 1f;
+    }
+
+    /// <summary>
+    /// Shows the pause menu over the game with a blocker under it, stops the game's clock (the
+    /// reveal, flights and the level-end check wait with the time they had left) and saves, as an
+    /// app pause does. A path being traced is dropped.
+    /// </summary>
+    public void Open()
+    {
+        if (IsOpen || m_Pause is null) return;
+        m_Game.CancelTrace();
+        m_Game.IsPaused = true;
+        if (FrameLoop.Current is { } loop) loop.Time.TimeScale = 0f;
+        m_Pause.ReducedMotion = PlayFeel.ReducedMotion;
+        m_Pause.ShowRecord(PlayerFiles.Record);
+        m_Pause.Show(true);
+        m_Pause.Layout();
+        m_Pause.Widgets.Focus(m_Pause.ResumeButton);
+        PlayerDataManager.SavePlayerData();
+        PlayerFiles.SaveAll();
+        Log.Info("Game paused: the menu is open.");
+    }
+
+    /// <summary>Hides every menu panel and lets the game's clock run again.</summary>
+    public void Resume()
+    {
+        if (!IsOpen) return;
+        m_HowToPlay?.Hide();
+        m_Settings?.Hide();
+        m_Pause!.Hide();
+        m_Game.IsPaused = false;
+        if (FrameLoop.Current is { } loop) loop.Time.TimeScale = 1f;
+        Log.Info("Game resumed.");
+    }
+
+    /// <summary>Quits through the pause that saves.</summary>
+    public void Quit()
+    {
+        Log.Info("Quit from the menu.");
+        FrameLoop.Current?.RequestQuit();
+    }
+
+    /// <summary>
+    /// Spends a point to light the next tile of a level word still to find (see
+    /// <see cref="HintFinder"/>); false when there is no point, no board or no word left to hint.
+    /// A hint never spends a count nor finds a word.
+    /// </summary>
+    public bool UseHint()
+    {
+        var hints = PlayerFiles.Hints;
+        var level = m_Game.ActiveLevelData;
+        var state = m_Game.ActiveLevelState;
+        if (hints.Points <= 0 || level is null || state is null || !m_Game.IsGameLoaded || m_Game.IsPaused) return false;
+        var map = m_Game.GetActiveLevelData().MapData;
+        if (map.RectGridModel is null) return false;
+        int levelIndex = PlayerDataManager.PlayerData.CurrentLevelIndex;
+        bool same = hints.HintLevelIndex == levelIndex;
+        if (!HintFinder.TryNext(TraceBoard.FromMap(map), level.Words, state.ContainsActualWord,
+                same ? hints.HintWord : null, same ? hints.HintTiles : [], out var word, out var tiles))
+            return false;
+
+        hints.Points--;
+        hints.HintLevelIndex = levelIndex;
+        hints.HintWord = word;
+        hints.HintTiles = tiles.ToList();
+        PlayerFiles.Record.HintsUsed++;
+        LightHint(pulse: true);
+        m_GamePanel?.SetHintPoints(hints.Points);
+        Audio.Play(GameSound.Hint);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hint: tile {tiles.Length} of a level word lit; {hints.Points} hint points left."));
+        return true;
+    }
+
+    /// <summary>The panel on top: how to play or settings over the pause panel, else the pause panel.</summary>
+    private MenuPanelView TopPanel()
+    {
+        if (m_HowToPlay is { IsShown: true }) return m_HowToPlay;
+        if (m_Settings is { IsShown: true }) return m_Settings;
+        return m_Pause!;
+    }
+
+    private void ShowOver(MenuPanelView panel)
+    {
+        if (panel.IsShown) return;
+        panel.ReducedMotion = PlayFeel.ReducedMotion;
+        if (panel is SettingsPanel settings) settings.ShowSettings(PlayerFiles.Settings);
+        panel.Show(true);
+        panel.Layout();
+        if (panel.Widgets.FocusOrder() is { Count: > 0 } order) panel.Widgets.Focus(order[0]);
+    }
+
+    /// <summary>Closes a panel over the pause panel; the button that opened it gets the focus back.</summary>
+    private void Back(MenuPanelView panel)
+    {
+        panel.Hide();
+        if (m_Pause is null) return;
+        m_Pause.Widgets.Focus(ReferenceEquals(panel, m_Settings) ? m_Pause.SettingsButton : m_Pause.HowToPlayButton);
+    }
+
+    private void WireSettings(SettingsPanel panel)
+    {
+        panel.SoundToggle.ValueChanged += on => ChangeSettings(s => s.SoundOn = on);
+        panel.VolumeSlider.ValueChanged += value =>
+        {
+            ChangeSettings(s => s.Volume = Math.Clamp(value / 100f, 0f, 1f));
+            Audio.Play(GameSound.LetterAdded);
+        };
+        panel.MotionToggle.ValueChanged += on => ChangeSettings(s => s.ReducedMotion = on);
+        panel.PaletteButton.Clicked += () => ChangeSettings(s => s.Palette = (PaletteKind)(((int)s.Palette + 1) % Enum.GetValues<PaletteKind>().Length));
+        panel.TextSizeButton.Clicked += () => ChangeSettings(s => s.TextSize = (TextSizeKind)(((int)s.TextSize + 1) % Enum.GetValues<TextSizeKind>().Length));
+        panel.FullScreenToggle.ValueChanged += on => ChangeSettings(s => s.FullScreen = on);
+        panel.BackButton.Clicked += () => Back(panel);
+    }
+
+    /// <summary>Changes a setting, applies it at once, writes the settings file and shows the new values.</summary>
+    public void ChangeSettings(Action<GameSettings> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var settings = PlayerFiles.Settings;
+        var before = settings.Clone();
+        change(settings);
+        GameSettings.Checked(settings);
+        PlayFeel.Apply(settings);
+        if (settings.Palette != before.Palette) BoardPalette.Apply(m_Game.BoardRoot, settings.Palette);
+        if (settings.TextSize != before.TextSize) ApplyTextScale();
+        if (settings.FullScreen != before.FullScreen) FrameLoop.Current?.Window?.SetFullScreen(settings.FullScreen);
+        PlayerFiles.SaveSettings();
+        m_Settings?.ShowSettings(settings);
+    }
+
+    private void ToggleMute()
+    {
+        ChangeSettings(s => s.SoundOn = !s.SoundOn);
+        Log.Info(PlayerFiles.Settings.SoundOn ? "Sound on." : "Sound off.");
+    }
+
+    private void ApplyTextScale()
+    {
+        float scale = PlayerFiles.Settings.TextScale;
+        m_Pause?.SetTextScale(scale);
+        m_Settings?.SetTextScale(scale);
+        m_HowToPlay?.SetTextScale(scale);
+    }
+
+    /// <summary>A new board (a level start): its palette, and the rings of a hint under way on it.</summary>
+    private void FollowBoard()
+    {
+        var board = m_Game.BoardRoot;
+        if (ReferenceEquals(board, m_Board)) return;
+        m_Board = board;
+        m_Markers.Clear();
+        if (board is null) return;
+        BoardPalette.Apply(board, PlayFeel.Palette);
+        var hints = PlayerFiles.Hints;
+        if (hints.HintLevelIndex == PlayerDataManager.PlayerData.CurrentLevelIndex) LightHint(pulse: false);
+    }
+
+    private void LightHint(bool pulse)
+    {
+        var hints = PlayerFiles.Hints;
+        var tiles = new List<NodeBehaviour>(hints.HintTiles.Count);
+        foreach (var id in hints.HintTiles)
+            if (m_Game.GetNode(id) is { } node) tiles.Add(node);
+        m_Markers.Show(tiles, pulse);
+    }
+
+    private void WordReleased(string word, SearchResult result)
+    {
+        switch (result.SearchResultType)
+        {
+            case SearchResult.SearchResType.ALREADY_FOUND:
+                Audio.Play(GameSound.Repeat);
+                return;
+            case SearchResult.SearchResType.NOT_FOUND:
+                Audio.Play(GameSound.NotAWord);
+                return;
+        }
+        var record = PlayerFiles.Record;
+        if (result.IsActualWord)
+        {
+            record.AddWord(word, levelWord: true);
+            var hints = PlayerFiles.Hints;
+            if (string.Equals(hints.HintWord, word, StringComparison.Ordinal))
+            {
+                hints.ClearHint();
+                m_Markers.Clear();
+            }
+            Audio.Play(GameSound.LevelWord);
+        }
+        else
+        {
+            record.AddWord(word, levelWord: false);
+            if (PlayerFiles.Hints.AddBonusWord()) Log.Info($"A hint point earned: {PlayerFiles.Hints.Points} hint points.");
+            m_GamePanel?.SetHintPoints(PlayerFiles.Hints.Points);
+            Audio.Play(GameSound.BonusWord);
+        }
+    }
+
+    private void LevelCompleted(int levelIndex)
+    {
+        PlayerFiles.Record.LevelsCompleted++;
+        var hints = PlayerFiles.Hints;
+        if (hints.HintLevelIndex == levelIndex) hints.ClearHint();
+        m_Markers.Clear();
+        Audio.Play(GameSound.LevelEnd);
+    }
+}

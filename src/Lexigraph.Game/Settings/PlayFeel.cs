@@ -1,0 +1,36 @@
+namespace Lexigraph.Game;
+
+/// <summary>
+/// The settings that change how the game moves and looks, read by the pieces that animate and
+/// colour (the reveal, the letter flight, the board's palette). The menu sets them from the
+/// player's settings; without a menu they keep the full-motion, standard defaults.
+/// </summary>
+public static class PlayFeel
+{
+    /// <summary>What reduced motion leaves of an animation's time: a short form, still readable.</summary>
+    public const float REDUCED_MOTION_SCALE = 0.2f;
+
+    public static bool ReducedMotion { get; set; }
+
+    public static PaletteKind Palette { get; set; } = PaletteKind.Standard;
+
+    public static float TextScale { get; set; } = 1f;
+
+    /// <summary>A duration of the full form, shortened when motion is reduced.</summary>
+    public static float Seconds(float seconds) => ReducedMotion ? seconds * REDUCED_MOTION_SCALE : seconds;
+
+    public static void Apply(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ReducedMotion = settings.ReducedMotion;
+        Palette = settings.Palette;
+        TextScale = settings.TextScale;
+    }
+
+    public static void Reset()
+    {
+        ReducedMotion = false;
+        Palette = PaletteKind.Standard;
+        TextScale = 1f;
+    }
+}
