@@ -27,6 +27,9 @@ public class RuntimeScope : LifetimeScope
         AutoBuild = false;
     }
 
+    /// <summary>The pause menu and its companions, once the container is built.</summary>
+    public GameMenu? Menu { get; private set; }
+
     /// <summary>The start task (null until the scene starts the component).</summary>
     public Task? StartTask { get; private set; }
 
@@ -50,6 +53,8 @@ public class RuntimeScope : LifetimeScope
         // The scene may have been unloaded meanwhile; there is nothing left to build for.
         if (IsDestroyed || SceneObject.IsDestroyPending) return;
         Build();
+        // The pause menu, hints, settings and sound: beside the scope, on the game it built.
+        Menu = SceneObject.AddComponent(new GameMenu(Resolve<GameManager>(), Resolve<SelectManager<NodeBehaviour>>()));
     }
 
     protected override void Configure(IContainerBuilder builder)
@@ -67,8 +72,6 @@ public class RuntimeScope : LifetimeScope
         var linePool = CreateLinePool(lineTemplate);
         var letterPool = CreateLetterPool(letterTemplate);
 
-        // The menu first: it takes Escape and the pointer before the board polls them.
-        builder.RegisterEntryPoint<GameMenu>();
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
         builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
         // No service asks for the camera; it is registered for those that may.

@@ -9,10 +9,11 @@ namespace Lexigraph.Game;
 /// The pause menu and everything around it: the game panel's hint and menu buttons, the menu's
 /// panels (pause, settings, how to play) over an input blocker, the stopped game clock under them,
 /// Escape's rule in the game, the settings' effects, the hint points and the player's record, and
-/// the sound of each moment of play. It runs before the game's own entry point in every frame, so
-/// a key it uses never reaches the board.
+/// the sound of each moment of play. A component beside the composition root, made once the
+/// container is built: components update before the entry point's tick in every frame, so a key
+/// the menu uses never reaches the board.
 /// </summary>
-public sealed class GameMenu : IStartable, ITickable, IDisposable
+public sealed class GameMenu : Component
 {
     private readonly GameManager m_Game;
     private readonly SelectManager<NodeBehaviour> m_NodeSelector;
@@ -52,7 +53,7 @@ public sealed class GameMenu : IStartable, ITickable, IDisposable
 
     public HintMarkers Markers => m_Markers;
 
-    public void Start()
+    protected override void Start()
     {
         var settings = PlayerFiles.Settings;
         PlayFeel.Apply(settings);
@@ -74,6 +75,7 @@ public sealed class GameMenu : IStartable, ITickable, IDisposable
             panel.HintButton!.Clicked += () => UseHint();
             panel.MenuButton!.Clicked += Open;
             panel.SetHintPoints(PlayerFiles.Hints.Points);
+            panel.ShowControls();
         }
         ApplyTextScale();
 
@@ -84,7 +86,7 @@ public sealed class GameMenu : IStartable, ITickable, IDisposable
         m_Started = true;
     }
 
-    public void Tick()
+    protected override void Update()
     {
         if (!m_Started) return;
         var input = FrameLoop.Current?.Input;
@@ -117,7 +119,7 @@ public sealed class GameMenu : IStartable, ITickable, IDisposable
         }
     }
 
-    public void Dispose()
+    protected override void OnDestroy()
     {
         if (!m_Started) return;
         m_Started = false;

@@ -67,6 +67,16 @@ public sealed partial class GamePanel
         menu.Label!.FontSize = 34f;
         menu.Hint = "Pause and open the menu (Escape)";
 
+        // Shown by the menu once it drives them: a panel on its own has no hints to give.
+        hint.SceneObject.SetActive(false);
+        menu.SceneObject.SetActive(false);
         panel.BindControls(hint, count, menu);
+    }
+
+    /// <summary>Shows the two buttons (the menu does, when it starts driving them).</summary>
+    public void ShowControls()
+    {
+        HintButton?.SceneObject.SetActive(true);
+        MenuButton?.SceneObject.SetActive(true);
     }
 }
