@@ -48,7 +48,7 @@ public sealed class RaylibHost : IDisposable
         Options = options ?? throw new ArgumentNullException(nameof(options));
         Input = new RaylibInputSource();
         Renderer = new RaylibRenderer();
-        Loop = new FrameLoop(Input, new ScreenInfo(options.Width, options.Height)) { Renderer = Renderer };
+        Loop = new FrameLoop(Input, new ScreenInfo(options.Width, options.Height), host: Context) { Renderer = Renderer };
         Loop.MakeCurrent();
         m_Activity = new WindowActivity(Loop);
         FontPath = Path.Combine(Resources.Root, FONT_RESOURCE);
@@ -331,10 +331,14 @@ public sealed class RaylibHost : IDisposable
         ];
     }
 
+    /// <summary>The window's game state (resources, templates, data folder, log, ...), current from here on.</summary>
+    public GameHost Context { get; } = new("Window");
+
     public void Dispose()
     {
         Scene.Unload();
         if (ReferenceEquals(FrameLoop.Current, Loop))
             SynchronizationContext.SetSynchronizationContext(null);
+        Context.Dispose();
     }
 }

@@ -13,9 +13,12 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameTime = frameTime;
         Input = new ScriptedInputSource();
-        Loop = new FrameLoop(Input, new ScreenInfo(width, height));
+        Loop = new FrameLoop(Input, new ScreenInfo(width, height), host: Context);
         Loop.MakeCurrent();
     }
+
+    /// <summary>This host's own state (resources, templates, data folder, log, ...), current from here on.</summary>
+    public GameHost Context { get; } = new("Headless");
 
     public FrameLoop Loop { get; }
 
@@ -70,5 +73,6 @@ public sealed class HeadlessHost : IDisposable
         Scene.Unload();
         if (ReferenceEquals(FrameLoop.Current, Loop))
             SynchronizationContext.SetSynchronizationContext(null);
+        Context.Dispose();
     }
 }

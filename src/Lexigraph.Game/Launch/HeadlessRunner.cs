@@ -29,9 +29,8 @@ public static class HeadlessRunner
             Console.Error.WriteLine($"Lexigraph: --screenshot needs the window; {SWITCH} draws nothing");
             return RaylibHost.EXIT_USAGE;
         }
-        if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
-
         using var host = new HeadlessHost(options.Width, options.Height);
+        if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
         using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
         var quit = 0;
         var signals = RegisterSignals(() => Volatile.Write(ref quit, 1));
