@@ -5,12 +5,16 @@ namespace Lexigraph.Engine.Tests;
 [Collection(ProcessStateCollection.NAME)]
 public class AppPathsTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly string? m_OldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", m_OldXdg);
         AppPaths.PersistentDataPath = null;
+        m_HostState.Dispose();
     }
 
     [Theory]

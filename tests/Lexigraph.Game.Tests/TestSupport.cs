@@ -46,13 +46,20 @@ public static class Fixtures
 /// <summary>Records log lines for one test and detaches afterwards.</summary>
 public sealed class LogCapture : IDisposable
 {
-    public LogCapture() => Log.AddSink(Sink);
+    // The lines of this test's host only: the one entered already, else one of its own.
+    private readonly GameHost.Joined m_Host = GameHost.EnterOrJoin();
+
+    public LogCapture() => m_Host.Host.AddLogSink(Sink);
 
     public MemoryLogSink Sink { get; } = new();
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => Sink.Lines;
 
-    public void Dispose() => Log.RemoveSink(Sink);
+    public void Dispose()
+    {
+        m_Host.Host.RemoveLogSink(Sink);
+        m_Host.Dispose();
+    }
 }
 
 public static class TaskAssert

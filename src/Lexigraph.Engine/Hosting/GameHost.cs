@@ -139,6 +139,25 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// The host this flow has entered, or a new one entered now: for code that sets host state
+    /// (resources, data folder, log sinks) before it makes its headless host, which then runs on
+    /// it, and for code that reads the state of the host it runs in. Disposing the result leaves the host only when this call entered it.
+    /// </summary>
+    public static Joined EnterOrJoin() =>
+        s_Current.Value is { } entered ? new Joined(entered, false) : new Joined(new GameHost().Enter(), true);
+
+    /// <summary>A host joined by <see cref="EnterOrJoin"/>.</summary>
+    public readonly struct Joined(GameHost host, bool entered) : IDisposable
+    {
+        public GameHost Host => host;
+
+        public void Dispose()
+        {
+            if (entered) host.Dispose();
+        }
+    }
+
     public void Dispose()
     {
         if (ReferenceEquals(s_Current.Value, this)) s_Current.Value = m_Previous;
