@@ -2,6 +2,7 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Engine.Tests;
 
+// Runs alone: it changes XDG_DATA_HOME, an environment variable the whole process shares.
 [Collection(ProcessStateCollection.NAME)]
 public class AppPathsTests : IDisposable
 {

@@ -1,6 +1,6 @@
 namespace Lexigraph.Engine.Tests;
 
-/// <summary>Tests that change process-wide state (environment, static paths, log sinks) run alone.</summary>
+/// <summary>Tests that change what the whole process shares (environment variables, the console, the current directory) run alone.</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class ProcessStateCollection
 {

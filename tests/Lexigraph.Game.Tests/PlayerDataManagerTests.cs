@@ -2,7 +2,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests;
 
-[Collection(ProcessStateCollection.NAME)]
 public class PlayerDataManagerTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).

@@ -6,7 +6,6 @@ namespace Lexigraph.Game.Tests;
 /// A save stopped at any point (a crash, a full disk, a pulled plug) leaves the complete old file
 /// or the complete new one at the path, never a mix or a stub.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public class SaveCrashTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).

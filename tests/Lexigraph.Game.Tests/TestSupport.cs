@@ -2,7 +2,7 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests;
 
-/// <summary>Tests that change process-wide state (resource root, data folder, log sinks, static holders) run alone.</summary>
+/// <summary>Tests that change what the whole process shares (environment variables, the console, the current directory) run alone.</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class ProcessStateCollection
 {

@@ -8,7 +8,6 @@ namespace Lexigraph.Game.Tests.Creator;
 /// counts are exactly those of their words, and marking the words again and saving writes the
 /// very same file.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class ShippedLevelsInCreatorTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).

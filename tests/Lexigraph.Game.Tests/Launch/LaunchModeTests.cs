@@ -63,7 +63,6 @@ public class LaunchModeTests
     }
 }
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LaunchLoggingTests : IDisposable
 {
     private readonly GameHost m_Host = new GameHost().Enter();

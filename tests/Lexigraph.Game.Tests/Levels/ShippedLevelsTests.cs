@@ -3,7 +3,6 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Tests.Levels;
 
 /// <summary>The level files that ship with the game, read through the catalogue from beside the build.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class ShippedLevelsTests : IDisposable
 {
     private const int GRID_WIDTH = 7;

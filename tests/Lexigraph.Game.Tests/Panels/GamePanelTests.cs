@@ -3,7 +3,6 @@ using Velumi.Core;
 
 namespace Lexigraph.Game.Tests.Panels;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class GamePanelTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).

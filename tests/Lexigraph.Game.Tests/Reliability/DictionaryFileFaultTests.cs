@@ -11,7 +11,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// whose switch to the damaged language fails keeps its active language and dictionary, and
 /// caches nothing for the failed one. No file is changed.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class DictionaryFileFaultTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).

@@ -8,7 +8,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// previous save stays as it was, no temporary file is left, and the first save after space
 /// returns writes the record.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class FullDiskTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).

@@ -10,7 +10,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// resource; a level that reads is checked by the validator and then built on the headless host,
 /// which must never fail on a map the validator let through. No file is changed.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LevelFileFaultTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).

@@ -11,7 +11,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// progress; the level start replaces that board with the level's own map.
 /// No exception reaches the caller and no other file changes.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class SaveFileFaultTests : IDisposable
 {
     // First: everything below sets up state of this host (its own unless one is entered already).
