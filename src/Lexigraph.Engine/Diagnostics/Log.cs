@@ -22,16 +22,7 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
-    {
-        var sinks = GameHost.Current.LogSinks;
-        if (sinks.Count == 0)
-        {
-            ConsoleLogSink.Instance.Write(level, message);
-            return;
-        }
-        foreach (var sink in sinks) sink.Write(level, message);
-    }
+    public static void Write(LogLevel level, string message) => GameHost.Current.Write(level, message);
 
     public static void AddSink(ILogSink sink) => GameHost.Current.AddLogSink(sink);
 

@@ -97,6 +97,22 @@ public sealed class GameHost : IDisposable
         lock (m_Gate) m_Sinks = m_Sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
     }
 
+    public void Info(string message) => Write(LogLevel.Information, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>One log line to every sink in order; with no sink added, to the console.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        var sinks = Volatile.Read(ref m_Sinks);
+        if (sinks.Length == 0)
+        {
+            ConsoleLogSink.Instance.Write(level, message);
+            return;
+        }
+        foreach (var sink in sinks) sink.Write(level, message);
+    }
+
     /// <summary>The attribution client of this host; absent until one is made.</summary>
     public AttributionSdk? Attribution
     {
@@ -146,6 +162,22 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public static Joined EnterOrJoin() =>
         s_Current.Value is { } entered ? new Joined(entered, false) : new Joined(new GameHost().Enter(), true);
+
+    /// <summary>
+    /// Makes this host current until the result is disposed, then the one current before: for code
+    /// holding a host that calls into static holders.
+    /// </summary>
+    public Use MakeCurrentUntilDisposed()
+    {
+        var previous = s_Current.Value;
+        s_Current.Value = this;
+        return new Use(previous);
+    }
+
+    public readonly struct Use(GameHost? previous) : IDisposable
+    {
+        public void Dispose() => s_Current.Value = previous;
+    }
 
     /// <summary>A host joined by <see cref="EnterOrJoin"/>.</summary>
     public readonly struct Joined(GameHost host, bool entered) : IDisposable

@@ -11,24 +11,10 @@ public static class PlayerDataManager
 {
     public const string RELATIVE_PATH = "playerData.data";
 
-    /// <summary>The record and where it is stored; each host has its own.</summary>
-    private sealed class Store
-    {
-        public IDataService DataService = new JsonDataService();
-        public PlayerData? PlayerData;
-    }
-
-    private static Store State => GameHost.Current.GetState<Store>();
+    private static PlayerDataStore State => PlayerDataStore.Of(GameHost.Current);
 
     /// <summary>The cached record; the first read loads it.</summary>
-    public static PlayerData PlayerData
-    {
-        get
-        {
-            var state = State;
-            return state.PlayerData ??= LoadData(state.DataService);
-        }
-    }
+    public static PlayerData PlayerData => State.PlayerData;
 
     /// <summary>Writes the record (loading it first if nothing asked for it yet).</summary>
     public static void SavePlayerData() => SavePlayerData(PlayerData);
@@ -41,14 +27,14 @@ public static class PlayerDataManager
     public static void Reset(IDataService? dataService = null)
     {
         var state = State;
-        state.PlayerData = null;
+        state.Cached = null;
         state.DataService = dataService ?? new JsonDataService();
     }
 
     private static void SavePlayerData(PlayerData data) =>
         State.DataService.SaveData(RELATIVE_PATH, data, false);
 
-    private static PlayerData LoadData(IDataService dataService)
+    internal static PlayerData LoadData(IDataService dataService)
     {
         // A readable record is kept whole, even when its board snapshot is broken: the level start
         // replaces such a board with the level's own map (GameManager), so the level index and the
@@ -62,4 +48,19 @@ public static class PlayerDataManager
     }
 
     private static PlayerData LoadDefaultPlayerData() => new() { CurrentLevelIndex = 0, CurrentLevelState = null };
+}
+
+/// <summary>
+/// One host's player record and where it is stored; <see cref="PlayerDataManager"/> reads the
+/// current host's, services that hold their host read it here.
+/// </summary>
+public sealed class PlayerDataStore
+{
+    internal IDataService DataService = new JsonDataService();
+    internal PlayerData? Cached;
+
+    public static PlayerDataStore Of(GameHost host) => host.GetState<PlayerDataStore>();
+
+    /// <summary>The cached record; the first read loads it.</summary>
+    public PlayerData PlayerData => Cached ??= PlayerDataManager.LoadData(DataService);
 }

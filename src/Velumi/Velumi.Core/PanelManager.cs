@@ -76,6 +76,14 @@ public static class PanelManager
         return panel;
     }
 
+    /// <summary><see cref="Get{T}"/> on the panels of <paramref name="host"/>, for services that hold their host.</summary>
+    public static T? Get<T>(GameHost host) where T : BasePanelView
+    {
+        // Usually the caller runs on its own host already: no switch, which would cost an allocation.
+        if (ReferenceEquals(GameHost.Current, host)) return Get<T>();
+        using (host.MakeCurrentUntilDisposed()) return Get<T>();
+    }
+
     internal static void InitializeIfRequired()
     {
         if (State.Initialized) return;
