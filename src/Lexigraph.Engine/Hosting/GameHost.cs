@@ -27,7 +27,7 @@ public sealed class GameHost : IDisposable
     private string? m_ResourcesRoot;
     private string? m_PersistentDataPath;
     private Camera? m_MainCamera;
-    private AttributionSdk? m_Attribution;
+    private IAttributionSdk? m_Attribution;
     private GameHost? m_Previous;
     private bool m_Entered;
 
@@ -114,7 +114,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>The attribution client of this host; absent until one is made.</summary>
-    public AttributionSdk? Attribution
+    public IAttributionSdk? Attribution
     {
         get { lock (m_Gate) return m_Attribution; }
         set { lock (m_Gate) m_Attribution = value; }
