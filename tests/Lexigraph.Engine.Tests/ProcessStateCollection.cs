@@ -1,8 +1,5 @@
 namespace Lexigraph.Engine.Tests;
 
-/// <summary>Tests that change what the whole process shares (environment variables, the console, the current directory) run alone.</summary>
+/// <summary>This assembly's run-alone collection (<see cref="ProcessState"/> says which tests belong).</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class ProcessStateCollection
-{
-    public const string NAME = "Process-wide state";
-}
+public sealed class ProcessStateCollection : ProcessState;

@@ -1,7 +1,9 @@
-namespace Lexigraph.Engine.Tests;
+using Lexigraph.Engine;
 
-/// <summary>Records log lines for the length of a test.</summary>
-internal sealed class LogCapture : IDisposable
+namespace Lexigraph.TestSupport;
+
+/// <summary>Records log lines for the length of a test and detaches afterwards.</summary>
+public sealed class LogCapture : IDisposable
 {
     // The lines of this test's host only: the one entered already, else one of its own.
     private readonly GameHost.Joined m_Host = GameHost.EnterOrJoin();
@@ -9,6 +11,8 @@ internal sealed class LogCapture : IDisposable
     public LogCapture() => m_Host.Host.AddLogSink(Sink);
 
     public MemoryLogSink Sink { get; } = new();
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => Sink.Lines;
 
     public IReadOnlyList<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
