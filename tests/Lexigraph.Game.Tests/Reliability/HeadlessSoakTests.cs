@@ -10,6 +10,7 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// The bot plays the shipped levels round and round on the headless host, through the real
 /// composition root, while the soak monitor takes a census after every level (<see cref="SoakChecks"/>).
 /// </summary>
+// Runs alone: it watches the managed heap, which every test running beside it grows.
 [Collection(ProcessStateCollection.NAME)]
 public sealed class HeadlessSoakTests(ITestOutputHelper output)
 {
