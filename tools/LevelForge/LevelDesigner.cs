@@ -1,3 +1,5 @@
+using Lexigraph.Game;
+
 namespace LevelForge;
 
 /// <summary>A finished design: the sketch and how good it looked to the designer.</summary>
@@ -39,7 +41,7 @@ public sealed class LevelDesigner
 
     public Design Run()
     {
-        var rng = new Random(m_Plan.Seed);
+        var rng = new SeededRandom(m_Plan.Seed);
         Design? best = null;
         for (var attempt = 0; attempt < ATTEMPTS; attempt++)
         {
@@ -51,7 +53,7 @@ public sealed class LevelDesigner
         return best ?? throw new InvalidOperationException($"Level {m_Plan.Number}: no attempt met the plan.");
     }
 
-    private BoardSketch? TryDesign(Random rng)
+    private BoardSketch? TryDesign(SeededRandom rng)
     {
         var sketch = new BoardSketch();
         var targetTiles = rng.Next(m_Plan.MinTiles, m_Plan.MaxTiles + 1);
@@ -86,7 +88,7 @@ public sealed class LevelDesigner
     }
 
     /// <summary>Words not yet used, none inside another word of the level (CAT beside CATS reads as one find).</summary>
-    private IEnumerable<string> SampleWords(BoardSketch sketch, Random rng)
+    private IEnumerable<string> SampleWords(BoardSketch sketch, SeededRandom rng)
     {
         var used = sketch.Words.Select(w => w.Word).ToList();
         var letters = sketch.IsEmpty ? null : new HashSet<char>(sketch.Tiles.Where(c => sketch.UsesOf(c) < m_Plan.MaxCount).Select(sketch.LetterAt));
@@ -105,7 +107,7 @@ public sealed class LevelDesigner
     /// Random simple paths that could carry the word: the first word anywhere near the middle of
     /// the canvas, later words through at least one tile with a matching letter that has a use left.
     /// </summary>
-    private List<int[]> CandidatePaths(BoardSketch sketch, string word, Random rng)
+    private List<int[]> CandidatePaths(BoardSketch sketch, string word, SeededRandom rng)
     {
         var anchors = new List<(int Index, int Cell)>();
         if (sketch.IsEmpty)
@@ -143,7 +145,7 @@ public sealed class LevelDesigner
     /// Fills the path outward from the anchor: positions after it first, then the ones before.
     /// Returns a completed copy, or null when the letters cannot be laid from here.
     /// </summary>
-    private int[]? Fill(BoardSketch sketch, string word, int[] path, int anchor, int position, Random rng, ref int budget)
+    private int[]? Fill(BoardSketch sketch, string word, int[] path, int anchor, int position, SeededRandom rng, ref int budget)
     {
         if (position == word.Length) position = anchor - 1;
         if (position < 0) return IsDrawable(sketch, path) ? (int[])path.Clone() : null;
@@ -205,7 +207,7 @@ public sealed class LevelDesigner
         return true;
     }
 
-    private double ScorePlacement(BoardSketch sketch, string word, int[] cells, int targetTiles, int step, Random rng)
+    private double ScorePlacement(BoardSketch sketch, string word, int[] cells, int targetTiles, int step, SeededRandom rng)
     {
         var shared = cells.Count(sketch.HasTile);
         var fresh = cells.Length - shared;
@@ -245,7 +247,7 @@ public sealed class LevelDesigner
     }
 
     /// <summary>Joins neighbouring tiles that no word needs, as long as every word keeps its single path.</summary>
-    private void AddExtraEdges(BoardSketch sketch, Random rng)
+    private void AddExtraEdges(BoardSketch sketch, SeededRandom rng)
     {
         if (m_Plan.ExtraEdges == 0) return;
         var pairs = new List<(int, int)>();
@@ -280,7 +282,7 @@ public sealed class LevelDesigner
         return score;
     }
 
-    private static void Shuffle<T>(IList<T> items, Random rng)
+    private static void Shuffle<T>(IList<T> items, SeededRandom rng)
     {
         for (var i = items.Count - 1; i > 0; i--)
         {
