@@ -1,9 +1,7 @@
-using Lexigraph.Game;
-
-namespace LevelForge;
+namespace Lexigraph.Game;
 
 /// <summary>A finished design: the sketch and how good it looked to the designer.</summary>
-public sealed record Design(LevelPlan Plan, BoardSketch Sketch, double Score);
+public sealed record LevelDesign(LevelPlan Plan, BoardSketch Sketch, double Score);
 
 /// <summary>
 /// Designs one level by randomised greedy search from the plan's seed: words are laid one at a
@@ -13,7 +11,6 @@ public sealed record Design(LevelPlan Plan, BoardSketch Sketch, double Score);
 /// </summary>
 public sealed class LevelDesigner
 {
-    private const int ATTEMPTS = 300;
     private const int WORDS_PER_STEP = 40;
     private const int PATHS_PER_WORD = 8;
     private const int PLACEMENTS_TRIED = 30;
@@ -39,16 +36,16 @@ public sealed class LevelDesigner
 
     public int RankOf(string word) => m_Ranks[word];
 
-    public Design Run()
+    public LevelDesign Run()
     {
         var rng = new SeededRandom(m_Plan.Seed);
-        Design? best = null;
-        for (var attempt = 0; attempt < ATTEMPTS; attempt++)
+        LevelDesign? best = null;
+        for (var attempt = 0; attempt < m_Plan.Attempts; attempt++)
         {
             var sketch = TryDesign(rng);
             if (sketch is null) continue;
             var score = ScoreDesign(sketch);
-            if (best is null || score > best.Score) best = new Design(m_Plan, sketch, score);
+            if (best is null || score > best.Score) best = new LevelDesign(m_Plan, sketch, score);
         }
         return best ?? throw new InvalidOperationException($"Level {m_Plan.Number}: no attempt met the plan.");
     }
