@@ -212,10 +212,16 @@ public sealed class LevelDesigner
         var wantFresh = (double)(targetTiles - sketch.TileCount) / remainingWords;
         var score = -1.5 * Math.Abs(fresh - wantFresh);
 
-        // Compact boards read better than sprawling ones.
-        var trial = sketch.Clone();
-        trial.Place(word, cells);
-        var (minX, maxX, minY, maxY) = trial.Bounds();
+        // Compact boards read better than sprawling ones. The box of the board with the word laid,
+        // without copying the board for every option.
+        var (minX, maxX, minY, maxY) = sketch.IsEmpty ? (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue) : sketch.Bounds();
+        foreach (var cell in cells)
+        {
+            minX = Math.Min(minX, BoardSketch.X(cell));
+            maxX = Math.Max(maxX, BoardSketch.X(cell));
+            minY = Math.Min(minY, BoardSketch.Y(cell));
+            maxY = Math.Max(maxY, BoardSketch.Y(cell));
+        }
         score -= 0.08 * (maxX - minX + 1) * (maxY - minY + 1);
 
         score += m_Plan.Straightness * 3 * Straightness(cells);
