@@ -34,6 +34,7 @@ public static class GameLauncher
             return RaylibHost.EXIT_USAGE;
         }
 
+        if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
         if (mode.Headless) return HeadlessRunner.Run(options, mode);
 
         using var host = new RaylibHost(options);
@@ -75,6 +76,9 @@ public static class GameLauncher
             bot.AutosaveEvery = mode.AutosaveEvery;
         }
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
+        // A headless daily run ends with the daily: what it was started for is done.
+        if (mode.Daily)
+            DailyLaunch.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
     }
 
     private static void AttachInputLog(RaylibHost host)
