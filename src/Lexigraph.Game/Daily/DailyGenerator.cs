@@ -42,6 +42,9 @@ public sealed class DailyGenerator
         m_Validator = new LevelValidator(dictionary);
     }
 
+    /// <summary>A further reason to refuse a board (for tests of the retry): null lets it through.</summary>
+    internal Func<LevelData, int, string?>? ExtraCheck { get; init; }
+
     /// <summary>Raised (on the generating thread) for each attempt that failed, with the reason.</summary>
     public event Action<DateOnly, int, string>? OnAttemptFailed;
 
@@ -106,7 +109,9 @@ public sealed class DailyGenerator
         }
         var json = level.ToJson();
         // Checked as the game will read it: from the text.
-        var problems = Check(LevelData.FromJson(json));
+        var read = LevelData.FromJson(json);
+        var problems = Check(read);
+        if (problems.Count == 0 && ExtraCheck?.Invoke(read, attempt) is { } extra) problems = [extra];
         if (problems.Count > 0)
         {
             problem = string.Join(" ", problems);
@@ -126,13 +131,13 @@ public sealed class DailyGenerator
     {
         ArgumentNullException.ThrowIfNull(level);
         var problems = m_Validator.Validate(level).Select(p => p.Message).ToList();
-        if (problems.Count > 0) return problems;
-
-        var words = level.Words.ToList();
+        var words = level.Words?.Where(w => w is not null).ToList() ?? [];
         foreach (var a in words)
             foreach (var b in words)
                 if (!ReferenceEquals(a, b) && b.Contains(a, StringComparison.Ordinal))
                     problems.Add($"Word \"{a}\" is inside \"{b}\" (or repeats it).");
+        if (problems.Count > 0) return problems;
+
         foreach (var order in new[] { words, Enumerable.Reverse(words).ToList() })
         {
             var left = SavedBoard.Replay(level.MapData, order, out var unplayable);
