@@ -163,7 +163,7 @@ public sealed class DailyProgressStore
             record = LexJson.Deserialize<DailyRecord>(TextDecoding.Decode(bytes));
             return record is null ? "it holds no record" : Problem(record);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException or NotSupportedException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or FormatException or NotSupportedException)
         {
             return e.Message;
         }
