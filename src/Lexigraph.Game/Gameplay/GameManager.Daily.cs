@@ -74,7 +74,8 @@ public sealed partial class GameManager
         m_Daily = null;
     }
 
-    private void StartSavedLevel()
+    /// <summary>Starts the level of the saved level index, as the game's start does.</summary>
+    public void StartSavedLevel()
     {
         LevelData level;
         try

@@ -78,7 +78,7 @@ public static class GameLauncher
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
         // A headless daily run ends with the daily: what it was started for is done.
         if (mode.Daily)
-            DailyLaunch.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
+            DailyLaunch.Attach(scene.Scope, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
     }
 
     private static void AttachInputLog(RaylibHost host)
