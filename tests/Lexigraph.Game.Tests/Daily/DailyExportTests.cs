@@ -1,3 +1,4 @@
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Engine;
 using Lexigraph.Game.Tests.Creator;
 using Lexigraph.Game.Tests.Gameplay;
@@ -57,7 +58,7 @@ public sealed class DailyExportTests : IDisposable
         Assert.Equal(level.MapData.GraphModel.IDValuePairs!.Count, rig.Board!.NodeCount);
         foreach (var word in level.Words)
         {
-            var walk = Assert.Single(LevelBoard.FromMap(rig.Game.GetActiveLevelData().MapData).FindPaths(word, 2));
+            var walk = Assert.Single(TraceBoard.FromMap(rig.Game.GetActiveLevelData().MapData).FindTraces(word, 2));
             rig.Trace(walk);
             Assert.True(rig.Game.ActiveLevelState!.ContainsActualWord(word), word);
         }

@@ -1,3 +1,4 @@
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Engine;
 using Lexigraph.Game.Tests.Gameplay;
 
@@ -30,7 +31,7 @@ public sealed class DailyPlayTests
     /// <summary>Traces a word of the live board along its one path and waits for its letters to land.</summary>
     private static void Find(GameRig rig, string word)
     {
-        var path = Assert.Single(LevelBoard.FromMap(rig.Game.GetActiveLevelData().MapData).FindPaths(word, 2));
+        var path = Assert.Single(TraceBoard.FromMap(rig.Game.GetActiveLevelData().MapData).FindTraces(word, 2));
         rig.Trace(path);
         Assert.True(rig.Game.ActiveLevelState!.ContainsActualWord(word), $"{word} was not found");
         Assert.True(rig.Host.StepUntil(() => !rig.Game.IsLetterFlightPlaying, 2000));
