@@ -34,7 +34,14 @@ public sealed partial class GameManager
 
         var day = store.Day(puzzle.Date);
         var replay = day.Solved;
-        var session = new DailySession(puzzle, store, today ?? DailyDates.Today, replay ? new LevelState() : day.ToLevelState(), replay);
+        var state = replay ? new LevelState() : day.ToLevelState();
+        // The record keeps words, not boards: the board is the puzzle's with those words spent.
+        if (state.FoundedActualWords.Count > 0)
+        {
+            state.CurrentMapData = SavedBoard.Replay(puzzle.Level.MapData, state.FoundedActualWords.Where(puzzle.Level.Words.Contains), out var unplayable);
+            foreach (var word in unplayable) Log.Info($"The daily puzzle {puzzle.DateText} cannot trace its recorded word \"{word}\"; it is left out.");
+        }
+        var session = new DailySession(puzzle, store, today ?? DailyDates.Today, state, replay);
         session.OnActual = word => session.Record(word, bonus: false);
         session.OnBonus = word => session.Record(word, bonus: true);
         OnActualWordFound += session.OnActual;

@@ -99,6 +99,8 @@ public sealed class DailyPlayTests
         Assert.Equal(first, rig.RowText(first));
         Assert.Equal(left, rig.Board!.NodeCount);
         Assert.False(new DailyProgressStore(AppPaths.PersistentDataPath).Day(monday).Solved);
+        // The daily's board comes from its record, not from a saved level's snapshot.
+        Assert.DoesNotContain(rig.Infos, l => l.Contains("level 1", StringComparison.Ordinal));
         Assert.Empty(rig.Errors);
     }
 }
