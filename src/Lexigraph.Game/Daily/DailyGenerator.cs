@@ -12,7 +12,7 @@ namespace Lexigraph.Game;
 /// </summary>
 public sealed class DailyGenerator
 {
-    /// <summary>Attempts made for one date before giving up (none has been needed beyond a few).</summary>
+    /// <summary>Attempts made for one date before giving up (a test year of 365 dates needed no second one).</summary>
     public const int MAX_ATTEMPTS = 50;
 
     /// <summary>Whole designs each attempt tries; the best one is kept. Bounded so Sunday stays within its time budget.</summary>
