@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Lexigraph.Engine;
 using Lexigraph.Game;
+using Lexigraph.TestSupport;
 
 namespace Lexigraph.EndToEnd.Tests;
 
@@ -11,14 +11,12 @@ public sealed class DailyProcessTests : IDisposable
 
     public void Dispose() => m_Dir.Delete(true);
 
-    private static ProcessStartInfo Game(params string[] args)
-    {
-        var psi = new ProcessStartInfo(GameProcess.Dotnet) { ArgumentList = { GameProcess.GameDll } };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        return psi;
-    }
+    private static ProcessResult Game(string what, params string[] args) =>
+        GameProcess.Run(args, TimeSpan.FromSeconds(120), what, environment: e =>
+        {
+            e.Remove("DISPLAY");
+            e.Remove("WAYLAND_DISPLAY");
+        });
 
     [Fact]
     public void The_export_of_a_date_is_the_same_file_in_every_process()
@@ -27,7 +25,7 @@ public sealed class DailyProcessTests : IDisposable
         var second = Path.Combine(m_Dir.FullName, "nested", "second.json");
         foreach (var file in new[] { first, second })
         {
-            var (exit, output, error) = GameProcess.RunToEnd(Game("--daily-export", "2027-03-07", file), TimeSpan.FromSeconds(60), "the export");
+            var (exit, output, error) = Game("the export", "--daily-export", "2027-03-07", file);
             Assert.True(exit == 0, error);
             Assert.Contains("Daily puzzle 2027-03-07 (attempt 1, 8 words: ", output);
         }
@@ -54,7 +52,7 @@ public sealed class DailyProcessTests : IDisposable
     [Fact]
     public void A_bad_date_is_a_usage_error()
     {
-        var (exit, _, error) = GameProcess.RunToEnd(Game("--daily-export", "2027-3-7", Path.Combine(m_Dir.FullName, "x.json")), TimeSpan.FromSeconds(60), "the export");
+        var (exit, _, error) = Game("the export", "--daily-export", "2027-3-7", Path.Combine(m_Dir.FullName, "x.json"));
         Assert.Equal(2, exit);
         Assert.Contains("--daily-export takes a date as YYYY-MM-DD, got '2027-3-7'", error);
         Assert.Empty(m_Dir.GetFiles());
@@ -63,7 +61,7 @@ public sealed class DailyProcessTests : IDisposable
     [Fact]
     public void A_headless_daily_played_by_the_bot_is_solved_and_the_run_ends()
     {
-        var (exit, _, error) = GameProcess.RunToEnd(Game("--daily", "2027-03-07", "--headless", "--autoplay", "--data-dir", m_Dir.FullName), TimeSpan.FromSeconds(120), "the headless daily");
+        var (exit, _, error) = Game("the headless daily", "--daily", "2027-03-07", "--headless", "--autoplay", "--data-dir", m_Dir.FullName);
         Assert.True(exit == 0, error);
 
         var log = File.ReadAllLines(Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
