@@ -129,12 +129,13 @@ public sealed partial class GameManager
 
         ActiveLevelData = levelData;
         var player = Player;
-        // The player counts every level played; the ten files repeat underneath.
-        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
-        ActiveLevelState = player.CurrentLevelState;
+        // The player counts every level played; the ten files repeat underneath. A daily puzzle
+        // keeps its progress in its own record, never in the save.
+        panel.SetTitle(m_Daily?.Title ?? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
+        ActiveLevelState = m_Daily is { } daily ? daily.State : player.CurrentLevelState;
         var play = ApplyLevelData(levelData, ActiveLevelState);
         ActiveLevelState ??= new LevelState();
-        player.CurrentLevelState = ActiveLevelState;
+        if (m_Daily is null) player.CurrentLevelState = ActiveLevelState;
         IsGameStarted = true;
 
         Sequence reveal;
@@ -207,25 +208,25 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Stops input, removes the board and the rows, advances the level index, resets the state and
-    /// starts the next level. A path still held, a letter flight still running and a pending
+    /// starts the next level; after a daily puzzle, records it solved and starts the saved level
+    /// again, its index and state untouched. A path still held, a letter flight still running and a pending
     /// level-end check go with the level.
     /// </summary>
     public void EndLevel()
     {
-        IsGameLoaded = false;
-        UnRegisterCallbacks();
-        ClearPath(returnLines: true);
-        StopLevelAnimations();
-
-        if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
-        m_GraphBehaviour = null;
-        m_RectGrid = null;
-        m_CurrentNeighborNodes = null;
-        m_WordHolderManager.ClearWordHolderViews();
+        ClearBoard();
 
         var player = Player;
-        player.CurrentLevelIndex++;
-        ActiveLevelState?.Reset();
+        if (m_Daily is not null)
+        {
+            // A solved daily leaves the level index alone: the saved level comes back as it was.
+            FinishDaily();
+        }
+        else
+        {
+            player.CurrentLevelIndex++;
+            ActiveLevelState?.Reset();
+        }
 
         LevelData next;
         try
@@ -240,6 +241,21 @@ public sealed partial class GameManager
             return;
         }
         StartLevel(next);
+    }
+
+    /// <summary>Stops input and removes the board and the rows, with a path still held, a letter flight and a pending level-end check.</summary>
+    private void ClearBoard()
+    {
+        IsGameLoaded = false;
+        UnRegisterCallbacks();
+        ClearPath(returnLines: true);
+        StopLevelAnimations();
+
+        if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
+        m_GraphBehaviour = null;
+        m_RectGrid = null;
+        m_CurrentNeighborNodes = null;
+        m_WordHolderManager.ClearWordHolderViews();
     }
 
     /// <summary>Polls the pointer once; its events drive the path tracing.</summary>
