@@ -281,8 +281,19 @@ public sealed class GameMenu : Component
         m_Markers.Clear();
         if (board is null) return;
         BoardPalette.Apply(board, PlayFeel.Palette);
+        if (SavedHintFits()) LightHint(pulse: false);
+    }
+
+    /// <summary>The saved hint belongs to this board: its word is a level word still to find and its tiles begin a trace of it here.</summary>
+    private bool SavedHintFits()
+    {
         var hints = PlayerFiles.Hints;
-        if (hints.HintLevelIndex == PlayerDataManager.PlayerData.CurrentLevelIndex) LightHint(pulse: false);
+        if (hints.HintLevelIndex != PlayerDataManager.PlayerData.CurrentLevelIndex || hints.HintWord is not { } word) return false;
+        if (m_Game.ActiveLevelData is not { } level || !level.Words.Contains(word) || m_Game.ActiveLevelState?.ContainsActualWord(word) != false) return false;
+        var map = m_Game.GetActiveLevelData().MapData;
+        if (map.RectGridModel is null) return false;
+        var shown = hints.HintTiles;
+        return TraceBoard.FromMap(map).FindTraces(word).Any(t => t.Length >= shown.Count && t.Take(shown.Count).SequenceEqual(shown));
     }
 
     private void LightHint(bool pulse)
