@@ -1,0 +1,198 @@
+using Lexigraph.Engine;
+using Lexigraph.Game.Tests.Gameplay;
+using Velumi.Core;
+using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
+
+namespace Lexigraph.Game.Tests.Menu;
+
+/// <summary>The pause menu over the triangle level: Escape, the blocker, the stopped clock, the panels and the keyboard.</summary>
+[Collection(ProcessStateCollection.NAME)]
+public sealed class MenuTests
+{
+    private static Dictionary<int, string> Levels => new() { [1] = Triangle, [2] = Cat };
+
+    private static GameRig Loaded()
+    {
+        var rig = new GameRig(Levels);
+        rig.StepUntilLoaded();
+        rig.Host.Step();
+        return rig;
+    }
+
+    [Fact]
+    public void Escape_shows_the_menu_over_a_blocker_and_escape_again_resumes()
+    {
+        using var rig = Loaded();
+        rig.Key(Key.Escape);
+        var pause = rig.Menu.Pause!;
+        Assert.True(pause.IsShown);
+        Assert.True(rig.Game.IsPaused);
+        Assert.Equal(0f, rig.Host.Loop.Time.TimeScale);
+        // The blocker lies directly under the panel and fades in on real time while the game's clock is stopped.
+        var blockers = new List<UIBlockerView>();
+        rig.Host.Scene.FindObjectsOfType(blockers);
+        var blocker = blockers.Single(b => b.Group.BlocksRaycasts);
+        Assert.Equal(pause.SortingOrder - 1, blocker.SortingOrder);
+        rig.Host.Advance(0.6);
+        Assert.Equal(0.8f, blocker.Group.Alpha, 2);
+        Assert.True(pause.ResumeButton.IsFocused);
+        Assert.Contains("Game paused: the menu is open.", rig.Infos);
+
+        rig.Key(Key.Escape);
+        Assert.False(pause.IsShown);
+        Assert.False(rig.Game.IsPaused);
+        Assert.Equal(1f, rig.Host.Loop.Time.TimeScale);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void The_menu_button_opens_it_and_resume_by_keyboard_closes_it()
+    {
+        using var rig = Loaded();
+        HintTests.Click(rig, rig.Panel.MenuButton!);
+        var pause = rig.Menu.Pause!;
+        Assert.True(pause.IsShown);
+        // Enter on the focused Resume.
+        rig.Key(Key.Enter);
+        Assert.False(pause.IsShown);
+    }
+
+    [Fact]
+    public void Under_the_menu_the_board_takes_no_input()
+    {
+        using var rig = Loaded();
+        rig.Key(Key.Escape);
+        rig.Trace(T, E, A);
+        Assert.Empty(rig.Game.ActiveLevelState!.FoundedActualWords);
+        Assert.Equal(0, rig.Selection.Count);
+        Assert.Equal("", rig.TracedWord);
+
+        rig.Key(Key.Escape);
+        rig.Trace(T, E, A);
+        Assert.Equal(["TEA"], rig.Game.ActiveLevelState!.FoundedActualWords);
+    }
+
+    [Fact]
+    public void Escape_while_tracing_drops_the_trace_and_a_second_escape_opens_the_menu()
+    {
+        using var rig = Loaded();
+        rig.Drag(T, E);
+        Assert.Equal("TE", rig.TracedWord);
+        rig.Key(Key.Escape);
+        Assert.Equal("", rig.TracedWord);
+        Assert.Equal(0, rig.Selection.Count);
+        Assert.False(rig.Menu.IsOpen);
+        rig.Release();
+        Assert.Empty(rig.Game.ActiveLevelState!.FoundedActualWords);
+        rig.Key(Key.Escape);
+        Assert.True(rig.Menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_clock_stops_under_the_menu_so_no_level_ends_and_the_check_runs_after_with_the_time_it_had_left()
+    {
+        using var rig = Loaded();
+        rig.Trace(T, E, N);
+        rig.Trace(T, E, A);
+        rig.Trace(A, T, E);
+        rig.Trace(T, E, A, T);
+        rig.Host.Advance(0.4);
+        Assert.Equal(0, rig.Board!.NodeCount);
+        rig.Key(Key.Escape);
+        rig.Host.Advance(5.0);
+        Assert.Equal(0, PlayerDataManager.PlayerData.CurrentLevelIndex);
+        Assert.True(rig.Game.IsLetterFlightPlaying);
+
+        rig.Key(Key.Escape);
+        rig.Host.Advance(0.45);
+        Assert.Equal(0, PlayerDataManager.PlayerData.CurrentLevelIndex);
+        rig.Host.Advance(0.2);
+        Assert.Equal(1, PlayerDataManager.PlayerData.CurrentLevelIndex);
+        Assert.Equal(1, PlayerFiles.Record.LevelsCompleted);
+        Assert.Equal(4, PlayerFiles.Record.LevelWordsFound);
+        Assert.Equal("TEAT", PlayerFiles.Record.LongestWord);
+    }
+
+    [Fact]
+    public void A_reveal_stopped_by_the_menu_goes_on_where_it_was()
+    {
+        using var rig = new GameRig(Levels);
+        Assert.True(rig.Host.StepUntil(() => rig.Scope.Menu is not null && rig.Menu.Pause is not null, 100));
+        rig.Host.Advance(0.2);
+        rig.Key(Key.Escape);
+        rig.Host.Advance(10.0);
+        Assert.False(rig.Game.IsGameLoaded);
+        rig.Key(Key.Escape);
+        rig.StepUntilLoaded();
+    }
+
+    [Fact]
+    public void Opening_the_menu_saves_as_a_pause_does_and_the_save_keeps_only_its_record()
+    {
+        using var rig = Loaded();
+        rig.Trace(T, E, A);
+        rig.Trace(E, A, T);
+        rig.Key(Key.H);
+        rig.Key(Key.Escape);
+        var save = File.ReadAllText(rig.SaveFilePath);
+        Assert.StartsWith("{\"CurrentLevelIndex\":0,\"CurrentLevelState\":{\"CurrentMapData\":", save);
+        Assert.EndsWith(",\"FoundedActualWords\":[\"TEA\"],\"FoundedBonusWords\":[\"EAT\"]}}", save);
+        Assert.DoesNotContain("Hint", save);
+        var files = rig.SideFiles();
+        Assert.Contains("\"Points\":2", files[HintPoints.RELATIVE_PATH]);
+        Assert.Contains("\"BonusWordsFound\":1", files[PlayerRecord.RELATIVE_PATH]);
+    }
+
+    [Fact]
+    public void Settings_and_how_to_play_open_over_the_pause_panel_and_escape_closes_the_top_one()
+    {
+        using var rig = Loaded();
+        rig.Key(Key.Escape);
+        var menu = rig.Menu;
+        // Tab from Resume to Settings, then Enter.
+        rig.Key(Key.Tab);
+        Assert.True(menu.Pause!.SettingsButton.IsFocused);
+        rig.Key(Key.Enter);
+        Assert.True(menu.Settings!.IsShown);
+        Assert.True(menu.Settings.SortingOrder > menu.Pause.SortingOrder);
+        rig.Key(Key.Escape);
+        Assert.False(menu.Settings.IsShown);
+        Assert.True(menu.Pause.IsShown);
+        Assert.True(menu.Pause.SettingsButton.IsFocused);
+
+        HintTests.Click(rig, menu.Pause.HowToPlayButton);
+        Assert.True(menu.HowToPlay!.IsShown);
+        rig.Host.Advance(0.3);
+        Assert.Equal(HowToPlayPanel.LINES.Length, HowToPlayPanel.LINES.Count(line => rig.Renderer.DrawList.FindText(line) is not null));
+        HintTests.Click(rig, menu.HowToPlay.BackButton);
+        Assert.False(menu.HowToPlay.IsShown);
+        rig.Key(Key.Escape);
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void Quit_in_the_menu_quits_through_the_pause_that_saves()
+    {
+        using var rig = Loaded();
+        rig.Trace(T, E, A);
+        rig.Key(Key.Escape);
+        File.Delete(rig.SaveFilePath);
+        HintTests.Click(rig, rig.Menu.Pause!.QuitButton);
+        Assert.True(rig.Host.Loop.QuitRequested);
+        Assert.Contains("\"FoundedActualWords\":[\"TEA\"]", File.ReadAllText(rig.SaveFilePath));
+    }
+
+    [Fact]
+    public void The_pause_panel_shows_the_record_and_keeps_a_hidden_place_for_the_daily_entry()
+    {
+        using var rig = Loaded();
+        rig.Trace(T, E, A, T);
+        rig.Trace(N, E, A, T);
+        rig.Key(Key.Escape);
+        var pause = rig.Menu.Pause!;
+        Assert.Equal("Levels completed 0   ·   Words 1   ·   Bonus 1", pause.RecordText.Text);
+        Assert.Equal("Hints used 0   ·   Longest word TEAT", pause.RecordText2.Text);
+        Assert.False(pause.DailyButton.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(pause.DailyButton, pause.Widgets.FocusOrder());
+    }
+}
