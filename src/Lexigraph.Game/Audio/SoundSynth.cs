@@ -2,14 +2,14 @@ namespace Lexigraph.Game;
 
 /// <summary>
 /// Makes the game's sound effects in code, so no recorded asset ships: short sine and triangle
-/// notes with a soft attack (5 ms) and an exponential fade, never above <see cref="PEAK"/>. Each
+/// notes with a soft attack (10 ms) and an exponential fade, never above <see cref="PEAK"/>. Each
 /// effect is under 200 ms except the level's end (a rising arpeggio under a second).
 /// </summary>
 public static class SoundSynth
 {
     public const int SAMPLE_RATE = 22050;
     public const float PEAK = 0.5f;
-    private const float ATTACK_SECONDS = 0.005f;
+    private const float ATTACK_SECONDS = 0.01f;
 
     private readonly record struct Note(float StartSeconds, float Seconds, float FromHz, float ToHz, bool Triangle = false, float Gain = 1f);
 

@@ -68,6 +68,8 @@ public class RuntimeScope : LifetimeScope
         await AttributionManager.InitializeAttributionAsync();
         // The scene may have been unloaded meanwhile; there is nothing left to build for.
         if (IsDestroyed || SceneObject.IsDestroyPending) return;
+        // The settings before the first level starts: its reveal already follows reduced motion.
+        PlayFeel.Apply(PlayerFiles.Settings);
         Build();
         // The pause menu, hints, settings and sound: beside the scope, on the game it built.
         Menu = SceneObject.AddComponent(new GameMenu(Resolve<GameManager>(), Resolve<SelectManager<NodeBehaviour>>()));
