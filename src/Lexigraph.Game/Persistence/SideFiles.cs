@@ -33,6 +33,7 @@ public sealed class AtomicSideFileStore : ISideFileStore
 
     public byte[]? Read(string path, long maxBytes)
     {
+        RemoveStaleTemps(path);
         var info = new FileInfo(path);
         if (info.LinkTarget is not null) throw new IOException($"{path} is a link");
         if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
@@ -71,6 +72,38 @@ public sealed class AtomicSideFileStore : ISideFileStore
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Temporary files an earlier write of this file left when its process was killed mid-write
+    /// ("NAME.&lt;12 hex digits&gt;.tmp"); they hold nothing the file does not, and would pile up.
+    /// </summary>
+    public static IReadOnlyList<string> StaleTemps(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder)) return [];
+        var name = Path.GetFileName(full);
+        return Directory.GetFiles(folder, name + ".*" + TEMP_EXTENSION)
+            .Where(f =>
+            {
+                var middle = Path.GetFileName(f)[(name.Length + 1)..^TEMP_EXTENSION.Length];
+                return middle.Length == 12 && middle.All(Uri.IsHexDigit);
+            })
+            .ToList();
+    }
+
+    private static void RemoveStaleTemps(string path)
+    {
+        foreach (var temp in StaleTemps(path))
+        {
+            try
+            {
+                if (new FileInfo(temp).LinkTarget is null) File.Delete(temp);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 

@@ -157,6 +157,19 @@ public sealed class SideFileFaultTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_left_by_a_killed_write_go_at_the_next_read_and_nothing_else_does()
+    {
+        var path = m_Folder.File(HintPoints.RELATIVE_PATH);
+        File.WriteAllText(path, "{\"Points\":5}");
+        File.WriteAllText(path + ".0a1b2c3d4e5f.tmp", "{\"Poi");
+        File.WriteAllText(path + ".mine.tmp", "not ours");
+        Assert.Equal(5, HintPoints.File().Load().Points);
+        Assert.False(File.Exists(path + ".0a1b2c3d4e5f.tmp"));
+        Assert.True(File.Exists(path + ".mine.tmp"));
+        Assert.Empty(m_Log.Lines);
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_is_one_error_line_and_the_old_file_stays()
     {
         File.WriteAllText(m_Folder.File(GameSettings.RELATIVE_PATH), "{\"SoundOn\":false}");
