@@ -27,8 +27,10 @@ public static class DesktopWindow
 
         if (mode.Kind == LaunchModeKind.Creator)
         {
-            // Escape leaves the file name field; quitting by accident would lose the board.
+            // Escape leaves the file name field; quitting by accident would lose the board. So
+            // would Ctrl+Q, one key from the creator's Ctrl shortcuts: the close button quits.
             host.QuitOnEscape = false;
+            host.QuitOnCtrlQ = false;
             CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
             if (mode.LogInput) AttachInputLog(host);
             return host.Run();

@@ -267,13 +267,21 @@ public sealed class RaylibHost : IDisposable
 
             // The frame's own keys: the overlay flips from the next frame on.
             if (QuitOnEscape && HostKeyDown(Key.Escape)) return;
-            if (QuitOnCtrlQ && HostKeyDown(Key.Q) && (HostKeyHeld(Key.LeftControl) || HostKeyHeld(Key.RightControl))) return;
+            if (CtrlHeld()) m_CtrlSeenFrame = FramesRun;
+            if (QuitOnCtrlQ && HostKeyDown(Key.Q) && FramesRun - m_CtrlSeenFrame <= 1) return;
             if (HostKeyDown(Key.F1)) ShowDebugOverlay = !ShowDebugOverlay;
         }
     }
 
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
     private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
+
+    // A quick chord may press Ctrl in one frame and let it go with the Q in the next: a Ctrl seen
+    // down or held in this frame or the one before counts.
+    private long m_CtrlSeenFrame = long.MinValue / 2;
+
+    private bool CtrlHeld() =>
+        HostKeyHeld(Key.LeftControl) || HostKeyHeld(Key.RightControl) || HostKeyDown(Key.LeftControl) || HostKeyDown(Key.RightControl);
 
     private bool HostKeyHeld(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKey(key) : IsKeyDown(key.ToRaylib());
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Lexigraph.Engine;
 using Lexigraph.Game.Board.Analysis;
 using Velumi.Core;
@@ -28,6 +29,8 @@ public sealed class GameMenu : Component
     private HowToPlayPanel? m_HowToPlay;
     private SceneObject? m_Board;
     private bool m_Started;
+    // Template sizes of the row letters and the title, before the text-size setting scaled them.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UIText, StrongBox<float>> m_BaseFontSizes = new();
 
     public GameMenu(GameManager game, SelectManager<NodeBehaviour> nodeSelector)
     {
@@ -270,6 +273,23 @@ public sealed class GameMenu : Component
         m_Pause?.SetTextScale(scale);
         m_Settings?.SetTextScale(scale);
         m_HowToPlay?.SetTextScale(scale);
+        ApplyRowTextScale();
+    }
+
+    /// <summary>The word rows' letters and the title follow the text-size setting (a letter still fits its cell at the largest size).</summary>
+    private void ApplyRowTextScale()
+    {
+        if (m_GamePanel is not { } panel) return;
+        float scale = PlayerFiles.Settings.TextScale;
+        var texts = new List<UIText>();
+        panel.WordGroupHolder.SceneObject.GetComponentsInChildren(texts, includeInactive: true);
+        var header = panel.WordGroupHolder.Transform.Parent;
+        if (header?.SceneObject.Transform.Children.FirstOrDefault(c => c.SceneObject.Name == "Title")?.SceneObject.GetComponent<UIText>() is { } title) texts.Add(title);
+        foreach (var text in texts)
+        {
+            var size = m_BaseFontSizes.GetValue(text, t => new StrongBox<float>(t.FontSize));
+            text.FontSize = size.Value * scale;
+        }
     }
 
     /// <summary>A new board (a level start): its palette, and the rings of a hint under way on it.</summary>
@@ -281,6 +301,7 @@ public sealed class GameMenu : Component
         m_Markers.Clear();
         if (board is null) return;
         BoardPalette.Apply(board, PlayFeel.Palette);
+        ApplyRowTextScale();
         if (SavedHintFits()) LightHint(pulse: false);
     }
 

@@ -109,6 +109,7 @@ public sealed class SettingsTests
                 var pause = rig.Menu.Pause!;
                 Assert.Equal(1.15f, PlayFeel.TextScale);
                 Assert.Equal(MenuPanelViewFont(pause) * 1.15f, pause.Title.FontSize, 2);
+                Assert.Equal(WordRowPrefabs.LETTER_FONT_SIZE * 1.15f, rig.Rows.WordHolderViews["TEA"].CharHolderViews[0].CharText!.FontSize, 2);
                 break;
             case nameof(GameSettings.FullScreen):
                 Assert.True(rig.Host.Window.IsFullScreen);
