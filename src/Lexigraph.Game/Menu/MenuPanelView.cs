@@ -14,6 +14,8 @@ namespace Lexigraph.Game;
 public abstract class MenuPanelView : BasePanelView
 {
     public const float CARD_MAX_WIDTH = 900f;
+    public const float CARD_MIN_WIDTH = 600f;
+    public const float CARD_MAX_ASPECT = 1.15f;
     public const float MARGIN = 40f;
     public const float ROW_MAX_HEIGHT = 112f;
     public const float ROW_GAP_FRACTION = 0.18f;
@@ -72,7 +74,8 @@ public abstract class MenuPanelView : BasePanelView
         var size = RectTransform.Size;
         if (size.X <= 0f || size.Y <= 0f) return;
         var card = Card;
-        float width = Math.Min(CARD_MAX_WIDTH, size.X - 2f * MARGIN);
+        // A wide window keeps the card about as wide as it is tall, not stretched across the screen.
+        float width = Math.Min(Math.Min(CARD_MAX_WIDTH, size.X - 2f * MARGIN), Math.Max(CARD_MIN_WIDTH, size.Y * CARD_MAX_ASPECT));
         float weights = 0f;
         int count = 0;
         foreach (var (rect, weight) in m_Rows)

@@ -88,7 +88,7 @@ public sealed class HowToPlayPanel : MenuPanelView
         "Other real words are bonus words: every 3 earn a hint.",
         "Hint (H) lights the next tile of a word still to find.",
         "The level ends when the board is empty.",
-        "Escape pauses; M mutes; Tab and Enter work every button.",
+        "Escape pauses, M mutes, Tab and Enter reach every button.",
     ];
 
     public Button BackButton { get; internal set; } = null!;
