@@ -38,7 +38,10 @@ public sealed partial class GameManager
     private readonly Action<NodeBehaviour> m_NodeSelect;
     private readonly Action<NodeBehaviour> m_NodeDeselect;
     private readonly Action<string> m_ActualWordFound;
+    private readonly Action<string> m_TypedText;
     private readonly Action m_RevealCompleted;
+    private readonly WordFeedback m_Feedback;
+    private readonly FirstGameGuide m_Guide;
 
     public GameManager(
         InputManager inputManager,
@@ -73,9 +76,26 @@ public sealed partial class GameManager
         m_NodeSelect = NodeSelectHandler;
         m_NodeDeselect = NodeDeselectHandler;
         m_ActualWordFound = ActualWordFoundHandler;
-        m_RevealCompleted = () => IsGameLoaded = true;
+        m_TypedText = OnTypedTextHandler;
+        m_RevealCompleted = RevealCompleted;
         m_LevelEndCheck = LevelEndCheck;
+        m_FinishCelebration = FinishCelebration;
+
+        m_Feedback = new WordFeedback(this, m_WordHolderManager, m_LetterPool);
+        m_Guide = new FirstGameGuide(this);
     }
+
+    /// <summary>The screen's answers to released words.</summary>
+    public WordFeedback Feedback => m_Feedback;
+
+    /// <summary>The first-game guide.</summary>
+    public FirstGameGuide Guide => m_Guide;
+
+    /// <summary>The live board's graph of tiles, while a level runs.</summary>
+    internal Vertile.Runtime.Scene.GraphBehaviour? BoardGraph => m_GraphBehaviour;
+
+    /// <summary>The tiles of the traced path, in order (still held while a released word is answered).</summary>
+    internal IReadOnlyList<NodeBehaviour> TracedNodes => m_NodeSelector.Items;
 
     /// <summary>The running level as the catalogue handed it out (shared; never changed).</summary>
     public LevelData? ActiveLevelData { get; private set; }
@@ -145,6 +165,7 @@ public sealed partial class GameManager
         }
 
         RegisterCallbacks();
+        m_Feedback.LevelStarted(ActiveLevelState);
 
         // A save made in the second between a level's last word and its end holds a board with
         // nothing left on it. No word can be traced there, so the check that word would have run
@@ -200,6 +221,12 @@ public sealed partial class GameManager
         UnRegisterCallbacks();
         ClearPath(returnLines: true);
         StopLevelAnimations();
+        ForgetPathLight();
+        m_Feedback.LevelEnded();
+        m_Guide.Hide();
+        var finished = ActiveLevelData;
+        int finishedBonus = ActiveLevelState?.FoundedBonusWords.Count ?? 0;
+        int finishedNumber = PlayerDataManager.PlayerData.CurrentLevelIndex + 1;
 
         if (m_GraphBehaviour is not null) Objects.Destroy(m_GraphBehaviour.SceneObject);
         m_GraphBehaviour = null;
@@ -223,11 +250,45 @@ public sealed partial class GameManager
             Log.Error(e.Message);
             return;
         }
-        StartLevel(next);
+        // The next level starts when the celebration ends or a press skips it.
+        BeginCelebration(next, finishedNumber, finished?.Words ?? [], finishedBonus);
     }
 
-    /// <summary>Polls the pointer once; its events drive the path tracing.</summary>
-    public void GameLoop() => m_InputManager.HandleInputs();
+    /// <summary>Polls the pointer once; its events drive the path tracing. The keyboard's named keys follow.</summary>
+    public void GameLoop()
+    {
+        m_InputManager.HandleInputs();
+        if (IsGameLoaded) HandleKeys();
+    }
+
+    /// <summary>
+    /// What a frame does while the board is not playable: a press or a key completes a running
+    /// reveal at once, or skips the level-complete celebration. The press itself traces nothing:
+    /// the pointer is not polled in this frame.
+    /// </summary>
+    public void WaitingLoop()
+    {
+        if (IsGameLoaded || !IsGameStarted) return;
+        if (!m_InputManager.AnyButtonDown && !m_InputManager.AnyKeyDown) return;
+        if (IsCelebrating)
+        {
+            FinishCelebration();
+            return;
+        }
+        CompleteReveal();
+    }
+
+    /// <summary>Brings a running reveal to its end in this frame: every tile at full size, every edge grown.</summary>
+    public void CompleteReveal()
+    {
+        if (m_Reveal is { IsPlaying: true } reveal) reveal.Kill(complete: true);
+    }
+
+    private void RevealCompleted()
+    {
+        IsGameLoaded = true;
+        m_Guide.LevelRevealed();
+    }
 
     /// <summary>The board grid in the debug overlay.</summary>
     public void DrawGizmos()
@@ -247,6 +308,7 @@ public sealed partial class GameManager
         m_NodeSelector.OnItemSelected += m_NodeSelect;
         m_NodeSelector.OnItemDeselected += m_NodeDeselect;
         OnActualWordFound += m_ActualWordFound;
+        m_InputManager.OnAnyKeyDown += m_TypedText;
     }
 
     private void UnRegisterCallbacks()
@@ -258,6 +320,7 @@ public sealed partial class GameManager
         m_NodeSelector.OnItemSelected -= m_NodeSelect;
         m_NodeSelector.OnItemDeselected -= m_NodeDeselect;
         OnActualWordFound -= m_ActualWordFound;
+        m_InputManager.OnAnyKeyDown -= m_TypedText;
     }
 
     /// <summary>The live board as a map record: cells copied, each node's letter and current count.</summary>
