@@ -81,7 +81,7 @@ public sealed partial class GameManager
         m_LevelEndCheck = LevelEndCheck;
         m_FinishCelebration = FinishCelebration;
 
-        m_Feedback = new WordFeedback(this, m_WordHolderManager, m_LetterPool);
+        m_Feedback = new WordFeedback(this, m_WordHolderManager);
         m_Guide = new FirstGameGuide(this);
     }
 

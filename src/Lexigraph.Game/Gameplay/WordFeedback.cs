@@ -13,15 +13,14 @@ public sealed class WordFeedback
 {
     private readonly GameManager m_Game;
     private readonly WordHolderManager m_Rows;
-    private readonly ObjectPool<UIText> m_LetterPool;
+    private ObjectPool<UIText>? m_LetterPool;
     private readonly List<(List<UIText> Letters, Sequence Sequence)> m_Flights = new(2);
     private Sequence? m_RowFlash;
 
-    internal WordFeedback(GameManager game, WordHolderManager rows, ObjectPool<UIText> letterPool)
+    internal WordFeedback(GameManager game, WordHolderManager rows)
     {
         m_Game = game;
         m_Rows = rows;
-        m_LetterPool = letterPool;
         game.OnBonusWordFound += BonusWordFoundHandler;
         game.OnWordAlreadyFound += WordAlreadyFoundHandler;
         game.OnWordNotFound += WordNotFoundHandler;
@@ -102,14 +101,17 @@ public sealed class WordFeedback
         var camera = Camera.Main;
         if (panel is null || camera is null || !panel.IsBonusCounterShown) return;
 
-        // The traced letters leave their tiles at tile size and shrink into the counter.
+        // The traced letters leave their tiles at tile size and shrink into the counter. They
+        // have a pool of their own, apart from the row letters', and fly in a layer of their own.
+        var pool = m_LetterPool ??= CreateLetterPool();
+        var layer = panel.Parts?.BonusLetters ?? panel.CharHolder;
         var target = panel.BonusCounterPosition;
         var letters = new List<UIText>(m_Game.TracedNodes.Count);
         var sequence = Tweens.Sequence();
         foreach (var node in m_Game.TracedNodes)
         {
-            var letter = m_LetterPool.Get();
-            letter.Transform.SetParent(panel.CharHolder.Transform, keepWorld: false);
+            var letter = pool.Get();
+            letter.Transform.SetParent(layer.Transform, keepWorld: false);
             letter.Transform.LocalPosition = Vec3.Zero;
             var screen = camera.WorldToScreenPoint(node.Transform.Position);
             letter.Transform.Position = new Vec3(screen.X, screen.Y, 0f);
@@ -124,7 +126,7 @@ public sealed class WordFeedback
         sequence.OnComplete(() =>
         {
             m_Flights.Remove(flight);
-            foreach (var letter in letters) m_LetterPool.Release(letter);
+            foreach (var letter in letters) pool.Release(letter);
             // The count comes from the level state, which holds the word by now.
             Panel?.SetBonusCount(m_Game.ActiveLevelState?.FoundedBonusWords.Count ?? 0, pulse: true);
         });
@@ -149,12 +151,28 @@ public sealed class WordFeedback
 
     private void WordNotFoundHandler(string word) => Panel?.ShowPillFeedback(word, PillFeedback.NotAWord);
 
+    /// <summary>The bonus letters' pool (made with the first bonus word).</summary>
+    internal ObjectPool<UIText>? LetterPool => m_LetterPool;
+
+    private static ObjectPool<UIText> CreateLetterPool()
+    {
+        var template = Templates.Load<UIText>(WordRowPrefabs.LETTER_PATH);
+        return new ObjectPool<UIText>(
+            () => Objects.Instantiate(template),
+            static letter => letter.SceneObject.SetActive(true),
+            static letter => letter.SceneObject.SetActive(false),
+            null,
+            collectionCheck: true,
+            defaultCapacity: 8,
+            maxSize: 32);
+    }
+
     private void StopFlights()
     {
         foreach (var (letters, sequence) in m_Flights)
         {
             sequence.Kill();
-            foreach (var letter in letters) m_LetterPool.Release(letter);
+            foreach (var letter in letters) m_LetterPool?.Release(letter);
         }
         m_Flights.Clear();
     }

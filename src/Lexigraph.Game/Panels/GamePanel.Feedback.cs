@@ -48,29 +48,34 @@ public sealed partial class GamePanel
     {
         ArgumentNullException.ThrowIfNull(word);
         StopPillFeedback();
-        ShowOnPill(word);
         var parts = m_Parts;
-        var pill = WordPill;
-        var image = pill.SceneObject.GetComponent<UIImage>();
-        var group = pill.SceneObject.GetComponent<CanvasGroup>();
+        if (parts is null) return;
         bool error = kind == PillFeedback.NotAWord;
-        if (image is not null)
-        {
-            image.Color = error ? GamePanelParts.ERROR_COLOR : GamePanelParts.REPEAT_COLOR;
-            image.OutlineColor = error ? GamePanelParts.ERROR_OUTLINE : GamePanelParts.REPEAT_OUTLINE;
-        }
-        if (parts is not null)
-        {
-            parts.TagText.Text = error ? NOT_A_WORD_TAG : ALREADY_FOUND_TAG;
-            parts.TagBackground.Color = error ? GamePanelParts.ERROR_COLOR : GamePanelParts.REPEAT_COLOR;
-            parts.TagBackground.OutlineColor = error ? GamePanelParts.ERROR_OUTLINE : GamePanelParts.REPEAT_OUTLINE;
-            parts.Tag.SizeDelta = new Vec2(parts.TagText.PreferredSize.X + 48f, GamePanelParts.TAG_HEIGHT);
-            parts.Tag.SceneObject.SetActive(true);
-        }
+        var echo = parts.Echo;
+        var fill = error ? GamePanelParts.ERROR_COLOR : GamePanelParts.REPEAT_COLOR;
+        var outline = error ? GamePanelParts.ERROR_OUTLINE : GamePanelParts.REPEAT_OUTLINE;
+
+        // The echo takes the pill's size for the word, the same way the pill does.
+        var text = parts.EchoText;
+        text.Text = word;
+        text.FontSize = GamePrefabsUI.WORD_FONT_SIZE;
+        float room = WORD_PILL_MAX_WIDTH - 2f * WORD_PILL_PADDING;
+        if (text.PreferredSize.X > room) text.FontSize = GamePrefabsUI.WORD_FONT_SIZE * room / text.PreferredSize.X;
+        float width = Math.Clamp(text.PreferredSize.X + 2f * WORD_PILL_PADDING, WORD_PILL_MIN_WIDTH, WORD_PILL_MAX_WIDTH);
+        echo.SizeDelta = new Vec2(width, GamePrefabsUI.WORD_PILL_HEIGHT);
+        parts.EchoBackground.Color = fill;
+        parts.EchoBackground.OutlineColor = outline;
+        parts.EchoGroup.Alpha = 1f;
+
+        parts.TagText.Text = error ? NOT_A_WORD_TAG : ALREADY_FOUND_TAG;
+        parts.TagBackground.Color = fill;
+        parts.TagBackground.OutlineColor = outline;
+        parts.Tag.SizeDelta = new Vec2(parts.TagText.PreferredSize.X + 48f, GamePanelParts.TAG_HEIGHT);
+        echo.SceneObject.SetActive(true);
         m_PillFeedback = kind;
 
-        var home = pill.AnchoredPosition;
-        float width = pill.SizeDelta.X;
+        var home = new Vec2(0f, -GamePrefabsUI.WORD_PILL_CENTER);
+        var group = parts.EchoGroup;
         var sequence = Tweens.Sequence();
         if (error)
         {
@@ -78,45 +83,41 @@ public sealed partial class GamePanel
             float amplitude = width * FeedbackTimings.SHAKE_AMPLITUDE;
             sequence.Append(Tweens.To(() => 0f, t =>
             {
-                float swing = MathF.Sin(t * MathF.PI * 2f * FeedbackTimings.SHAKE_SWINGS * 0.5f) * amplitude * (1f - t);
-                pill.AnchoredPosition = new Vec2(home.X + swing, home.Y);
+                float swing = MathF.Sin(t * MathF.PI * FeedbackTimings.SHAKE_SWINGS) * amplitude * (1f - t);
+                echo.AnchoredPosition = new Vec2(home.X + swing, home.Y);
             }, 1f, FeedbackTimings.SHAKE_SECONDS).SetEase(Ease.Linear));
         }
         else
         {
-            sequence.Append(Pulse(pill.Transform));
+            sequence.Append(Pulse(echo.Transform));
         }
         sequence.AppendInterval(FeedbackTimings.PILL_HOLD_SECONDS);
-        if (group is not null)
-            sequence.Append(Tweens.To(() => 1f, a => group.Alpha = a, 0f, FeedbackTimings.PILL_FADE_SECONDS).SetEase(Ease.InQuad));
+        sequence.Append(Tweens.To(() => 1f, a => group.Alpha = a, 0f, FeedbackTimings.PILL_FADE_SECONDS).SetEase(Ease.InQuad));
         sequence.OnComplete(() =>
         {
             m_PillSequence = null;
             StopPillFeedback();
-            ShowOnPill(string.Empty);
         });
         m_PillSequence = sequence;
     }
 
-    /// <summary>Ends the pill's answer at once and gives the pill its plain look back.</summary>
+    /// <summary>Ends the pill's answer at once.</summary>
     public void StopPillFeedback()
     {
         var sequence = m_PillSequence;
         m_PillSequence = null;
         sequence?.Kill();
         m_PillFeedback = null;
-        if (m_WordPill is null) return;
-        var pill = m_WordPill;
-        pill.AnchoredPosition = new Vec2(0f, -GamePrefabsUI.WORD_PILL_CENTER);
-        pill.Transform.LocalScale = Vec3.One;
-        if (pill.SceneObject.GetComponent<UIImage>() is { } image)
-        {
-            image.Color = GamePrefabsUI.WORD_PILL_COLOR;
-            image.OutlineColor = GamePrefabsUI.WORD_PILL_OUTLINE;
-        }
-        if (pill.SceneObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
-        m_Parts?.Tag.SceneObject.SetActive(false);
+        var parts = m_Parts;
+        if (parts is null) return;
+        parts.Echo.AnchoredPosition = new Vec2(0f, -GamePrefabsUI.WORD_PILL_CENTER);
+        parts.Echo.Transform.LocalScale = Vec3.One;
+        parts.EchoGroup.Alpha = 1f;
+        parts.Echo.SceneObject.SetActive(false);
     }
+
+    /// <summary>The word the answer pill holds while it shows.</summary>
+    public string PillFeedbackWord => IsPillHeld ? m_Parts!.EchoText.Text : string.Empty;
 
     /// <summary>Shows the bonus counter with the level's count.</summary>
     public void ShowBonusCounter(int count)

@@ -47,15 +47,8 @@ public sealed partial class GamePanel : BasePanelView
     public void SetWord(string word)
     {
         word ??= string.Empty;
-        // A rejected or repeated word stays on the pill for its moment after the path is cleared;
-        // the next traced letter takes the pill back at once.
-        if (word.Length == 0 && IsPillHeld) return;
-        if (IsPillHeld) StopPillFeedback();
-        ShowOnPill(word);
-    }
-
-    private void ShowOnPill(string word)
-    {
+        // The answer to the last word (on its own pill, over this one) gives way to the next word.
+        if (word.Length > 0 && IsPillHeld) StopPillFeedback();
         var text = WordText;
         text.Text = word;
         var pill = WordPill;

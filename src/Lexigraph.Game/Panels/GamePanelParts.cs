@@ -51,10 +51,15 @@ public static class GamePanelParts
         public UIImage BonusBackground = null!;
         public UIText BonusCount = null!;
         public RectTransform BonusFocus = null!;
+        public RectTransform Echo = null!;
+        public UIImage EchoBackground = null!;
+        public UIText EchoText = null!;
+        public CanvasGroup EchoGroup = null!;
         public RectTransform Tag = null!;
         public UIImage TagBackground = null!;
         public UIText TagText = null!;
         public UIText Guide = null!;
+        public RectTransform BonusLetters = null!;
         public Overlay Celebration = null!;
         public Overlay BonusList = null!;
     }
@@ -70,9 +75,33 @@ public static class GamePanelParts
         public UIText Hint = null!;
     }
 
-    internal static Parts Build(RectTransform root, RectTransform header, RectTransform pill)
+    internal static Parts Build(RectTransform root, RectTransform header)
     {
         var parts = new Parts();
+
+        // The echo: a pill in the word pill's place that holds a released word while its answer
+        // shows, so the live word text stays the path's own letters (empty after a release).
+        var echo = GamePrefabsUI.Child(header, "WordEcho");
+        echo.AnchorMin = new Vec2(0.5f, 1f);
+        echo.AnchorMax = new Vec2(0.5f, 1f);
+        echo.Pivot = new Vec2(0.5f, 0.5f);
+        echo.SizeDelta = new Vec2(GamePanel.WORD_PILL_MIN_WIDTH, GamePrefabsUI.WORD_PILL_HEIGHT);
+        echo.AnchoredPosition = new Vec2(0f, -GamePrefabsUI.WORD_PILL_CENTER);
+        var echoImage = echo.SceneObject.AddComponent<UIImage>();
+        echoImage.Color = ERROR_COLOR;
+        echoImage.CornerRadius = GamePrefabsUI.WORD_PILL_HEIGHT * 0.5f;
+        echoImage.OutlineColor = ERROR_OUTLINE;
+        echoImage.OutlineWidth = GamePrefabsUI.WORD_PILL_OUTLINE_WIDTH;
+        echoImage.RaycastTarget = false;
+        var echoGroup = echo.SceneObject.AddComponent<CanvasGroup>();
+        echoGroup.BlocksRaycasts = false;
+        var echoTextRect = GamePrefabsUI.Child(echo, "Text");
+        GamePrefabsUI.Stretch(echoTextRect);
+        var echoText = echoTextRect.SceneObject.AddComponent<UIText>();
+        echoText.FontSize = GamePrefabsUI.WORD_FONT_SIZE;
+        echoText.Color = GamePrefabsUI.WORD_COLOR;
+        echoText.Bold = true;
+        echo.SceneObject.SetActive(false);
 
         // The bonus counter: a square button at the right end of the pill's band.
         var button = GamePrefabsUI.Child(header, "BonusCounter");
@@ -127,13 +156,13 @@ public static class GamePanelParts
         focus.SceneObject.SetActive(false);
         button.SceneObject.SetActive(false);
 
-        // The tag: a small badge on the pill's lower rim ("NOT A WORD", "ALREADY FOUND").
-        var tag = GamePrefabsUI.Child(header, "WordTag");
-        tag.AnchorMin = new Vec2(0.5f, 1f);
-        tag.AnchorMax = new Vec2(0.5f, 1f);
+        // The tag: a small badge on the echo's lower rim ("NOT A WORD", "ALREADY FOUND"); it moves and fades with it.
+        var tag = GamePrefabsUI.Child(echo, "WordTag");
+        tag.AnchorMin = new Vec2(0.5f, 0f);
+        tag.AnchorMax = new Vec2(0.5f, 0f);
         tag.Pivot = new Vec2(0.5f, 0.5f);
         tag.SizeDelta = new Vec2(280f, TAG_HEIGHT);
-        tag.AnchoredPosition = new Vec2(0f, -(GamePrefabsUI.WORD_PILL_CENTER + GamePrefabsUI.WORD_PILL_HEIGHT * 0.5f));
+        tag.AnchoredPosition = Vec2.Zero;
         var tagImage = tag.SceneObject.AddComponent<UIImage>();
         tagImage.Color = ERROR_COLOR;
         tagImage.CornerRadius = TAG_HEIGHT * 0.5f;
@@ -146,7 +175,6 @@ public static class GamePanelParts
         tagText.FontSize = TAG_FONT_SIZE;
         tagText.Color = TAG_TEXT_COLOR;
         tagText.Bold = true;
-        tag.SceneObject.SetActive(false);
 
         // The guide's line, in the band under the board.
         var guide = GamePrefabsUI.Child(root, "Guide");
@@ -165,6 +193,10 @@ public static class GamePanelParts
         parts.BonusBackground = background;
         parts.BonusCount = countText;
         parts.BonusFocus = focus;
+        parts.Echo = echo;
+        parts.EchoBackground = echoImage;
+        parts.EchoText = echoText;
+        parts.EchoGroup = echoGroup;
         parts.Tag = tag;
         parts.TagBackground = tagImage;
         parts.TagText = tagText;
@@ -174,6 +206,9 @@ public static class GamePanelParts
 
     internal static void BuildOverlays(RectTransform root, Parts parts)
     {
+        // Bonus letters fly in a layer of their own, above the header.
+        parts.BonusLetters = GamePrefabsUI.Child(root, "BonusLetters");
+        GamePrefabsUI.Stretch(parts.BonusLetters);
         parts.Celebration = BuildOverlay(root, "Celebration");
         parts.BonusList = BuildOverlay(root, "BonusList");
     }

@@ -80,8 +80,6 @@ public static class GamePrefabsUI
         pillImage.OutlineWidth = WORD_PILL_OUTLINE_WIDTH;
         // Decoration only: the pointer goes through to the board.
         pillImage.RaycastTarget = false;
-        // Lets a rejected word fade out as one piece.
-        pill.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
         var wordRect = Child(pill.SceneObject, "WordText");
         Stretch(wordRect);
@@ -91,14 +89,13 @@ public static class GamePrefabsUI
         word.Bold = true;
         pill.SceneObject.SetActive(false);
 
-        var parts = GamePanelParts.Build(root.GetComponent<RectTransform>()!, header, pill);
+        var parts = GamePanelParts.Build(rootRect, header);
+        // Over the board and the header: the celebration and the bonus list cover the screen while they show.
+        GamePanelParts.BuildOverlays(rootRect, parts);
 
         // Last, so flying letters draw above the rows they fly to.
         var letters = Child(root, "CharHolder");
         Stretch(letters);
-
-        // Above everything: the celebration and the bonus list cover the screen while they show.
-        GamePanelParts.BuildOverlays(root.GetComponent<RectTransform>()!, parts);
 
         var panel = root.AddComponent<GamePanel>();
         panel.Bind(rows, word, pill, letters, title);
