@@ -20,23 +20,18 @@ public static class FirstGameFlag
     /// <summary>Anything longer is not this file.</summary>
     public const int MAX_BYTES = 256;
 
-    private static string? s_Path;
-    private static bool s_Found;
+    // The folder whose flag this run has written: no second write, nor a second error line, there.
+    private static string? s_MarkedPath;
 
     public static string FullPath => Path.Combine(AppPaths.PersistentDataPath, RELATIVE_PATH);
 
-    /// <summary>The player has found a word in an earlier run or this one (read once per data folder).</summary>
+    /// <summary>The player has found a word, in an earlier run or this one. Asked rarely (a level start, a found word), so the file is read each time.</summary>
     public static bool IsFirstWordFound
     {
         get
         {
             var path = FullPath;
-            if (!string.Equals(s_Path, path, StringComparison.Ordinal))
-            {
-                s_Found = Read(path);
-                s_Path = path;
-            }
-            return s_Found;
+            return string.Equals(s_MarkedPath, path, StringComparison.Ordinal) || Read(path);
         }
     }
 
@@ -44,12 +39,13 @@ public static class FirstGameFlag
     public static void MarkFirstWordFound()
     {
         if (IsFirstWordFound) return;
-        s_Found = true;
-        Write(FullPath);
+        var path = FullPath;
+        s_MarkedPath = path;
+        Write(path);
     }
 
-    /// <summary>Forgets what was read, so the next question reads the file again (for tests).</summary>
-    public static void Reset() => s_Path = null;
+    /// <summary>Forgets this run's write, so the next question reads the file (for tests).</summary>
+    public static void Reset() => s_MarkedPath = null;
 
     private static bool Read(string path)
     {
