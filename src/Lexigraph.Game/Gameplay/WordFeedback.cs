@@ -5,7 +5,8 @@ namespace Lexigraph.Game;
 
 /// <summary>
 /// The screen's answer to each released word, hung off the game's outcome events: a bonus word's
-/// letters fly to the bonus counter, which ticks up and pulses; a word found again flashes its row
+/// letters fly to the bonus counter, which ticks up and pulses, and the pill names it a bonus
+/// word; a word found again flashes its row
 /// (or the counter) and shows on the pill; a word that is not one shakes the pill in the error
 /// colour. A cancel (one or two letters) shows nothing. It also owns the bonus counter's list.
 /// </summary>
@@ -100,6 +101,7 @@ public sealed class WordFeedback
         var panel = Panel;
         var camera = Camera.Main;
         if (panel is null || camera is null || !panel.IsBonusCounterShown) return;
+        panel.ShowPillFeedback(word, PillFeedback.Bonus);
 
         // The traced letters leave their tiles at tile size and shrink into the counter. They
         // have a pool of their own, apart from the row letters', and fly in a layer of their own.

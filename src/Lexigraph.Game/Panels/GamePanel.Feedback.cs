@@ -10,6 +10,9 @@ public enum PillFeedback
 
     /// <summary>Found before: the pill pulses, turns blue and is tagged "ALREADY FOUND".</summary>
     AlreadyFound,
+
+    /// <summary>A new bonus word: the pill pulses, turns violet and is tagged "BONUS WORD".</summary>
+    Bonus,
 }
 
 // The panel's feedback: the pill's answer to a released word, the bonus counter and its list,
@@ -18,6 +21,7 @@ public sealed partial class GamePanel
 {
     public const string NOT_A_WORD_TAG = "NOT A WORD";
     public const string ALREADY_FOUND_TAG = "ALREADY FOUND";
+    public const string BONUS_TAG = "BONUS WORD";
     public const string OVERLAY_CLOSE_HINT = "Click anywhere or press a key to close";
     public const string CELEBRATION_HINT = "Click or press a key to go on";
 
@@ -52,8 +56,12 @@ public sealed partial class GamePanel
         if (parts is null) return;
         bool error = kind == PillFeedback.NotAWord;
         var echo = parts.Echo;
-        var fill = error ? GamePanelParts.ERROR_COLOR : GamePanelParts.REPEAT_COLOR;
-        var outline = error ? GamePanelParts.ERROR_OUTLINE : GamePanelParts.REPEAT_OUTLINE;
+        var (fill, outline, tag) = kind switch
+        {
+            PillFeedback.NotAWord => (GamePanelParts.ERROR_COLOR, GamePanelParts.ERROR_OUTLINE, NOT_A_WORD_TAG),
+            PillFeedback.Bonus => (GamePanelParts.BONUS_COLOR, GamePanelParts.BONUS_OUTLINE, BONUS_TAG),
+            _ => (GamePanelParts.REPEAT_COLOR, GamePanelParts.REPEAT_OUTLINE, ALREADY_FOUND_TAG),
+        };
 
         // The echo takes the pill's size for the word, the same way the pill does.
         var text = parts.EchoText;
@@ -67,7 +75,7 @@ public sealed partial class GamePanel
         parts.EchoBackground.OutlineColor = outline;
         parts.EchoGroup.Alpha = 1f;
 
-        parts.TagText.Text = error ? NOT_A_WORD_TAG : ALREADY_FOUND_TAG;
+        parts.TagText.Text = tag;
         parts.TagBackground.Color = fill;
         parts.TagBackground.OutlineColor = outline;
         parts.Tag.SizeDelta = new Vec2(parts.TagText.PreferredSize.X + 48f, GamePanelParts.TAG_HEIGHT);

@@ -91,6 +91,10 @@ public sealed class WordFeedbackTests : IDisposable
         var start = letters.Select(l => l.Transform.Position).ToList();
         var target = Panel.BonusCounterPosition;
         Assert.Equal("0", Panel.BonusCountText);
+        // The pill names it, in words as well as in colour.
+        Assert.Equal(PillFeedback.Bonus, Panel.CurrentPillFeedback);
+        Assert.Equal("EAT", Panel.PillFeedbackWord);
+        Assert.Equal(GamePanel.BONUS_TAG, Parts.TagText.Text);
 
         At(0.2);
         AssertDiffersFrom(before);
@@ -104,6 +108,7 @@ public sealed class WordFeedbackTests : IDisposable
         Assert.True(Panel.IsBonusPulsing);
         At(1.0);
         Assert.False(Panel.IsBonusPulsing);
+        At(1.2);
         Assert.False(Panel.IsPillHeld);
         Assert.Equal(["EAT"], m_Rig.Game.ActiveLevelState!.FoundedBonusWords);
     }
