@@ -20,10 +20,10 @@ public sealed class WindowCaptureFactAttribute : FactAttribute
 /// <summary>
 /// The game window under a real (X server) mouse: each kind of released word changes what is on
 /// the screen within 0.2 s of the release, except a cancel. The window's pixels are read with xwd
-/// just before each press and 0.2 s after each release. Level 1 (N O G / E T E): OTE is no word,
-/// GO is a cancel, TOG a bonus word, GET a level word; the last two are each traced twice.
+/// just before each press and 0.2 s after each release. Level 1 (G E / O T / N E): OTE is no word,
+/// GO is a cancel, TOG a bonus word, GOT a level word; the last two are each traced twice.
 /// </summary>
-public class FeedbackWindowTests
+public class FeedbackWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
@@ -40,8 +40,8 @@ public class FeedbackWindowTests
         ("cancel", [3, 2], false),
         ("bonus word", [5, 2, 3], true),
         ("bonus word again", [5, 2, 3], true),
-        ("level word", [3, 6, 5], true),
-        ("level word again", [3, 6, 5], true),
+        ("level word", [3, 2, 5], true),
+        ("level word again", [3, 2, 5], true),
     ];
 
     [WindowCaptureFact]
@@ -59,6 +59,7 @@ public class FeedbackWindowTests
                 changed = Drive(dir.FullName, centres);
                 report = $"first run:\n{report}\nsecond run:\n{Report(changed)}";
             }
+            output.WriteLine(report);
             for (int i = 0; i < s_Words.Length; i++)
             {
                 if (s_Words[i].Changes) Assert.True(changed[i] >= VISIBLE_PIXELS, $"{s_Words[i].Name} left the screen as it was\n{report}");

@@ -194,7 +194,7 @@ public sealed partial class GamePanel
         if (m_Parts is null) return;
         var list = m_Parts.BonusList;
         list.Title.Text = words.Count == 1 ? "1 BONUS WORD" : $"{words.Count} BONUS WORDS";
-        FillLines(list, words, words.Count == 0 ? "None yet: any other word you spell counts" : null);
+        FillLines(list, words, words.Count == 0 ? "None yet: spell any other word" : null);
         list.Summary.Text = string.Empty;
         list.Hint.Text = OVERLAY_CLOSE_HINT;
         list.Root.SceneObject.SetActive(true);
@@ -245,6 +245,7 @@ public sealed partial class GamePanel
         if (words.Count == 0)
         {
             overlay.Lines[0].Text = whenEmpty ?? string.Empty;
+            overlay.Card.SizeDelta = new Vec2(GamePanelParts.CARD_WIDTH, GamePanelParts.CardHeight(1));
             return;
         }
         const int LINE_LETTERS = 20;
@@ -266,6 +267,7 @@ public sealed partial class GamePanel
         }
         int left = words.Count - placed;
         lines[index].Text = left > 0 ? $"{current}  +{left} more" : current.ToString();
+        overlay.Card.SizeDelta = new Vec2(GamePanelParts.CARD_WIDTH, GamePanelParts.CardHeight(index + 1));
     }
 
     /// <summary>A pulse: 1 → a tenth larger → 1.</summary>

@@ -103,6 +103,21 @@ public static class GamePanelParts
         echoText.Bold = true;
         echo.SceneObject.SetActive(false);
 
+        // The keyboard focus: a white plate just larger than the counter, drawn before it, so a
+        // ring of it shows around the counter (an outline alone would fill: outlines are drawn
+        // as a plate under the fill).
+        var focus = GamePrefabsUI.Child(header, "BonusFocus");
+        focus.AnchorMin = new Vec2(1f, 1f);
+        focus.AnchorMax = new Vec2(1f, 1f);
+        focus.Pivot = new Vec2(0.5f, 0.5f);
+        focus.SizeDelta = new Vec2(BONUS_SIZE + 24f, BONUS_SIZE + 24f);
+        focus.AnchoredPosition = new Vec2(-GamePrefabsUI.ROWS_SIDE_MARGIN - BONUS_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER);
+        var ring = focus.SceneObject.AddComponent<UIImage>();
+        ring.Color = FOCUS_COLOR;
+        ring.CornerRadius = 36f;
+        ring.RaycastTarget = false;
+        focus.SceneObject.SetActive(false);
+
         // The bonus counter: a square button at the right end of the pill's band.
         var button = GamePrefabsUI.Child(header, "BonusCounter");
         button.AnchorMin = new Vec2(1f, 1f);
@@ -141,19 +156,6 @@ public static class GamePanelParts
         countText.Color = BONUS_TEXT_COLOR;
         countText.Bold = true;
 
-        // The keyboard focus: a white ring just outside the button.
-        var focus = GamePrefabsUI.Child(button, "Focus");
-        focus.AnchorMin = Vec2.Zero;
-        focus.AnchorMax = Vec2.One;
-        focus.OffsetMin = new Vec2(-10f, -10f);
-        focus.OffsetMax = new Vec2(10f, 10f);
-        var ring = focus.SceneObject.AddComponent<UIImage>();
-        ring.Color = new Rgba(0f, 0f, 0f, 0f);
-        ring.CornerRadius = 34f;
-        ring.OutlineColor = FOCUS_COLOR;
-        ring.OutlineWidth = 5f;
-        ring.RaycastTarget = false;
-        focus.SceneObject.SetActive(false);
         button.SceneObject.SetActive(false);
 
         // The tag: a small badge on the echo's lower rim ("NOT A WORD", "ALREADY FOUND"); it moves and fades with it.
@@ -235,13 +237,14 @@ public static class GamePanelParts
         plate.OutlineWidth = 5f;
         plate.RaycastTarget = false;
 
-        float top = CARD_HEIGHT * 0.5f;
-        overlay.Title = Line(card, "Title", top - 90f, OVERLAY_TITLE_FONT_SIZE, CARD_TITLE_COLOR, 90f);
+        // Title and words hang from the card's top, summary and hint stand on its bottom, so the
+        // card can be as tall as its words need.
+        overlay.Title = Line(card, "Title", 1f, -90f, OVERLAY_TITLE_FONT_SIZE, CARD_TITLE_COLOR, 90f);
         overlay.Lines = new UIText[OVERLAY_LINES];
         for (int i = 0; i < OVERLAY_LINES; i++)
-            overlay.Lines[i] = Line(card, "Line" + i, top - 190f - i * OVERLAY_LINE_HEIGHT, OVERLAY_LINE_FONT_SIZE, CARD_TEXT_COLOR, OVERLAY_LINE_HEIGHT);
-        overlay.Summary = Line(card, "Summary", -top + 130f, OVERLAY_LINE_FONT_SIZE, CARD_TITLE_COLOR, OVERLAY_LINE_HEIGHT);
-        overlay.Hint = Line(card, "Hint", -top + 60f, OVERLAY_HINT_FONT_SIZE, CARD_HINT_COLOR, 44f);
+            overlay.Lines[i] = Line(card, "Line" + i, 1f, -190f - i * OVERLAY_LINE_HEIGHT, OVERLAY_LINE_FONT_SIZE, CARD_TEXT_COLOR, OVERLAY_LINE_HEIGHT);
+        overlay.Summary = Line(card, "Summary", 0f, 130f, OVERLAY_LINE_FONT_SIZE, CARD_TITLE_COLOR, OVERLAY_LINE_HEIGHT);
+        overlay.Hint = Line(card, "Hint", 0f, 60f, OVERLAY_HINT_FONT_SIZE, CARD_HINT_COLOR, 44f);
 
         overlay.Root = backdrop;
         overlay.Card = card;
@@ -249,11 +252,14 @@ public static class GamePanelParts
         return overlay;
     }
 
-    private static UIText Line(RectTransform card, string name, float centreY, float fontSize, Rgba color, float height)
+    /// <summary>The card's height for this many lines of words.</summary>
+    public static float CardHeight(int lines) => 190f + Math.Max(1, lines) * OVERLAY_LINE_HEIGHT + 190f;
+
+    private static UIText Line(RectTransform card, string name, float anchorY, float centreY, float fontSize, Rgba color, float height)
     {
         var rect = GamePrefabsUI.Child(card, name);
-        rect.AnchorMin = new Vec2(0f, 0.5f);
-        rect.AnchorMax = new Vec2(1f, 0.5f);
+        rect.AnchorMin = new Vec2(0f, anchorY);
+        rect.AnchorMax = new Vec2(1f, anchorY);
         rect.Pivot = new Vec2(0.5f, 0.5f);
         rect.SizeDelta = new Vec2(-60f, height);
         rect.AnchoredPosition = new Vec2(0f, centreY);
