@@ -198,6 +198,7 @@ public sealed partial class GamePanel
         list.Summary.Text = string.Empty;
         list.Hint.Text = OVERLAY_CLOSE_HINT;
         list.Root.SceneObject.SetActive(true);
+        list.Card.Transform.LocalScale = Vec3.One * FitScale(list);
     }
 
     public void CloseBonusList() => m_Parts?.BonusList.Root.SceneObject.SetActive(false);
@@ -225,8 +226,21 @@ public sealed partial class GamePanel
         card.Hint.Text = CELEBRATION_HINT;
         card.Root.SceneObject.SetActive(true);
         m_CelebrationPop?.Kill();
-        card.Card.Transform.LocalScale = new Vec3(0.8f, 0.8f, 1f);
-        m_CelebrationPop = Tweens.Scale(card.Card.Transform, 1f, FeedbackTimings.CELEBRATION_POP_SECONDS).SetEase(Ease.OutCubic);
+        float fit = FitScale(card);
+        card.Card.Transform.LocalScale = new Vec3(0.8f * fit, 0.8f * fit, 1f);
+        m_CelebrationPop = Tweens.Scale(card.Card.Transform, fit, FeedbackTimings.CELEBRATION_POP_SECONDS).SetEase(Ease.OutCubic);
+    }
+
+    /// <summary>
+    /// The card's scale that keeps it within nine tenths of the screen's height: the canvas is
+    /// scaled by the screen's width, so on a wide window a tall card would run off the screen.
+    /// </summary>
+    private float FitScale(GamePanelParts.Overlay overlay)
+    {
+        float room = SceneObject.GetComponent<RectTransform>()?.Size.Y ?? 0f;
+        float height = overlay.Card.SizeDelta.Y;
+        if (room <= 0f || height <= 0f) return 1f;
+        return MathF.Min(1f, 0.9f * room / height);
     }
 
     public void HideCelebration()
