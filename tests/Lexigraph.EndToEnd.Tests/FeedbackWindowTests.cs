@@ -1,6 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
-using System.Globalization;
 using Lexigraph.Engine;
 using Lexigraph.Game;
 
@@ -11,7 +9,7 @@ public sealed class WindowCaptureFactAttribute : FactAttribute
 {
     public WindowCaptureFactAttribute()
     {
-        var missing = new[] { "xvfb-run", "xdotool", "xwd" }.Where(tool => RealPointerTests.FindOnPath(tool) is null).ToList();
+        var missing = new[] { "Xvfb", "xdotool", "xwd" }.Where(tool => Programs.Find(tool) is null).ToList();
         if (missing.Count > 0)
             Skip = $"{string.Join(" and ", missing)} not installed: the real window cannot be driven and read here";
     }
@@ -25,8 +23,8 @@ public sealed class WindowCaptureFactAttribute : FactAttribute
 /// </summary>
 public class FeedbackWindowTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private const int WIDTH = 540;
-    private const int HEIGHT = 960;
+    private const int WIDTH = WindowDriver.WIDTH;
+    private const int HEIGHT = WindowDriver.HEIGHT;
 
     /// <summary>A pixel counts as changed when a channel moved by more than this (of 255).</summary>
     private const int CHANNEL_TOLERANCE = 24;
@@ -121,69 +119,43 @@ public class FeedbackWindowTests(Xunit.Abstractions.ITestOutputHelper output)
         // Not a first game: the guide's moving hand would change every frame.
         File.WriteAllText(Path.Combine(data, FirstGameFlag.RELATIVE_PATH), FirstGameFlag.CONTENT + "\n");
         var log = Path.Combine(dir, "game.log");
-        var script = Path.Combine(dir, "drive.sh");
-        File.WriteAllText(script, DriverScript(log, dir, data, centres));
-        for (int attempt = 1; ; attempt++)
-        {
-            var psi = new ProcessStartInfo(RealPointerTests.FindOnPath("xvfb-run")!);
-            foreach (var a in VirtualScreen.Arguments()) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add("bash");
-            psi.ArgumentList.Add(script);
-            var (exit, stdout, stderr) = GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(60), "the feedback window driver");
-            if (VirtualScreen.LostTheDisplay(exit, stdout, stderr) && attempt < VirtualScreen.ATTEMPTS) continue;
-            Assert.True(exit == 0, $"the driver failed, exit {exit}\n{stdout}\n{stderr}\n{(File.Exists(log) ? File.ReadAllText(log) : "")}");
-            break;
-        }
-        var changed = new int[s_Words.Length];
-        for (int i = 0; i < s_Words.Length; i++)
-            changed[i] = ChangedPixels(Path.Combine(dir, $"before{i}.xwd"), Path.Combine(dir, $"after{i}.xwd"));
-        return changed;
-    }
 
-    private static string DriverScript(string log, string dir, string data, Dictionary<int, (int X, int Y)> centres)
-    {
-        var lines = new List<string>
-        {
-            "set -e",
-            $"'{GameProcess.Dotnet}' '{GameProcess.GameDll}' --log-input --data-dir '{data}' --frames 6000 --width {WIDTH} --height {HEIGHT} > '{log}' 2>&1 &",
-            "GAME=$!",
-            $"for i in $(seq 1 150); do grep -q '{InputEventLog.READY_LINE}' '{log}' && WID=$(xdotool search --name '^Lexigraph$' | head -1) && [ -n \"$WID\" ] && break; sleep 0.1; done",
-            "[ -n \"$WID\" ] || { echo 'the game window did not appear' >&2; cat '" + log + "' >&2; kill $GAME; exit 1; }",
-            // The reveal of six tiles takes 2.7 s.
-            "sleep 3.5",
-        };
+        var driver = new WindowDriver(log, ["--data-dir", data], InputEventLog.READY_LINE);
+        // The reveal of six tiles takes 2.7 s.
+        driver.Then("sleep 3");
         for (int i = 0; i < s_Words.Length; i++)
         {
             var path = s_Words[i].Path;
             var first = centres[path[0]];
-            lines.Add(Invariant($"xdotool mousemove --window $WID {first.X} {first.Y}"));
-            lines.Add("sleep 0.15");
-            lines.Add($"xwd -silent -id $WID -out '{dir}/before{i}.xwd'");
-            lines.Add("xdotool mousedown 1");
-            lines.Add("sleep 0.1");
+            driver.SendUnlogged(WindowDriver.Move(first.X, first.Y));
+            driver.Then($"xwd -silent -id $WID -out '{dir}/before{i}.xwd'");
+            driver.Send("mousedown 1", "input Down 0 ");
+            driver.SettleHeld();
             for (int k = 1; k < path.Length; k++)
             {
                 var from = centres[path[k - 1]];
                 var to = centres[path[k]];
                 for (int f = 1; f <= 4; f++)
                 {
-                    lines.Add(Invariant($"xdotool mousemove --window $WID {from.X + (to.X - from.X) * f / 4} {from.Y + (to.Y - from.Y) * f / 4}"));
-                    lines.Add("sleep 0.05");
+                    int x = from.X + (to.X - from.X) * f / 4, y = from.Y + (to.Y - from.Y) * f / 4;
+                    driver.Send(WindowDriver.Move(x, y), "input Drag 0 " + WindowDriver.At(x, y));
+                    driver.SettleHeld();
                 }
             }
-            lines.Add("sleep 0.1");
-            lines.Add("xdotool mouseup 1");
-            lines.Add("sleep 0.2");
-            lines.Add($"xwd -silent -id $WID -out '{dir}/after{i}.xwd'");
+            driver.Send("mouseup 1", "input Up 0 ");
+            driver.Then("sleep 0.2");
+            driver.Then($"xwd -silent -id $WID -out '{dir}/after{i}.xwd'");
             // Every answer is gone within about a second.
-            lines.Add("sleep 1.6");
+            driver.Then("sleep 1.6");
         }
-        lines.Add("kill -TERM $GAME");
-        lines.Add("wait $GAME || true");
-        return string.Join('\n', lines) + "\n";
-    }
+        var result = driver.Run(Path.Combine(dir, "drive.sh"), TimeSpan.FromSeconds(90), "the feedback window driver");
+        Assert.True(result.ExitCode == 0, $"the driver failed, exit {result.ExitCode}\n{result.StdOut}\n{result.StdErr}");
 
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+        var changed = new int[s_Words.Length];
+        for (int i = 0; i < s_Words.Length; i++)
+            changed[i] = ChangedPixels(Path.Combine(dir, $"before{i}.xwd"), Path.Combine(dir, $"after{i}.xwd"));
+        return changed;
+    }
 
     /// <summary>Pixels whose colour moved by more than the tolerance in any channel, between two xwd dumps of the window.</summary>
     internal static int ChangedPixels(string a, string b)

@@ -1,3 +1,4 @@
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game;
 
 namespace LevelForge;
@@ -125,7 +126,7 @@ public sealed class BoardSketch
     public void RemoveEdge(int a, int b) => m_Edges.Remove(Key(a, b));
 
     /// <summary>The sketch as the traced board: node id = canvas cell + 1.</summary>
-    public LevelBoard ToBoard() => new(
+    public TraceBoard ToBoard() => new(
         m_Letters.Select(p => new KeyValuePair<int, char>(p.Key + 1, p.Value)),
         m_Edges.Select(e => (e.A + 1, e.B + 1)));
 
@@ -135,7 +136,7 @@ public sealed class BoardSketch
         var board = ToBoard();
         foreach (var (word, cells) in m_Words)
         {
-            var paths = board.FindPaths(word, 2);
+            var paths = board.FindTraces(word, 2);
             if (paths.Count != 1) return false;
             var path = paths[0];
             for (var i = 0; i < cells.Length; i++)

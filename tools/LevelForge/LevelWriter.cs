@@ -1,6 +1,7 @@
 using System.Text;
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game;
 using Vertile.Runtime.Core;
 
@@ -129,7 +130,7 @@ public static class LevelWriter
     public static string Summary(int number, LevelData level)
     {
         var values = level.MapData.GraphModel.IDValuePairs!;
-        var board = LevelBoard.FromMap(level.MapData);
+        var board = TraceBoard.FromMap(level.MapData);
         var maxCount = values.Values.Max(n => n.Count);
         var shared = values.Values.Count(n => n.Count >= 2);
         return $"Level {number}: {level.Words.Count} words ({string.Join(", ", level.Words)}), {board.NodeCount} tiles, " +

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game;
 using Vertile.Runtime.Core;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game;
 
 namespace Lexigraph.Benchmarks.Creator;

@@ -1,5 +1,6 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
+using Lexigraph.Game.Levels;
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
@@ -196,10 +197,10 @@ public class LevelMapGenerator
     private static GraphModel<NodeModel> BeginBoard(MapData mapData, out RectGrid<int> rectGrid, out GraphBehaviour graphBehaviour)
     {
         ArgumentNullException.ThrowIfNull(mapData);
-        var model = mapData.RectGridModel ?? throw new MapDataException("the map has no grid model");
-        var cells = model.Grid ?? throw new MapDataException("the grid model has no cell array");
+        MapRules.ThrowIfUnbuildable(mapData);
+        var model = mapData.RectGridModel!;
+        var cells = model.Grid;
         var graph = mapData.GraphModel;
-        MapDataValidator.Validate(cells, graph);
 
         GetGridProperties(cells.GetLength(0), cells.GetLength(1), out var cellSize, out var origin);
         model.Scale = new Vec3(cellSize.X, cellSize.Y, 0f);

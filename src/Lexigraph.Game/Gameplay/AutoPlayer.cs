@@ -1,5 +1,6 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 
 namespace Lexigraph.Game;
 
@@ -144,7 +145,7 @@ public sealed class AutoPlayer : IFrameTickable
         if (word.Length == 0) return false;
         var map = game.GetActiveLevelData().MapData;
         if (map.RectGridModel is null) return false;
-        var paths = LevelBoard.FromMap(map).FindPaths(word, 1);
+        var paths = TraceBoard.FromMap(map).FindTraces(word, 1);
         if (paths.Count == 0) return false;
 
         var grid = new RectGrid<int>(map.RectGridModel);

@@ -1,4 +1,5 @@
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Velumi.Core;
 
 namespace Lexigraph.Game;
@@ -44,10 +45,10 @@ public sealed class FirstGameGuide
         var map = m_Game.GetActiveLevelData().MapData;
         var board = m_Game.BoardGraph;
         if (map.RectGridModel is null || board is null) return;
-        var layout = LevelBoard.FromMap(map);
+        var layout = TraceBoard.FromMap(map);
         foreach (var word in level.Words)
         {
-            var paths = layout.FindPaths(word, 1);
+            var paths = layout.FindTraces(word, 1);
             if (paths.Count == 0) continue;
             var points = new List<Vec3>(paths[0].Length);
             foreach (var id in paths[0])

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Lexigraph.Game.Board.Analysis;
+using Lexigraph.Game.Levels;
 
 namespace Lexigraph.Game;
 
@@ -16,7 +18,7 @@ public static class SavedBoard
         ArgumentNullException.ThrowIfNull(snapshot);
         ArgumentNullException.ThrowIfNull(levelMap);
         // The grid's size is compared with the level's below; the other map rules come first.
-        foreach (var problem in LevelValidator.ValidateMap(snapshot))
+        foreach (var problem in MapRules.Check(snapshot))
             if (problem.Rule != LevelRule.GRID_SIZE) return problem.Message;
 
         var cells = snapshot.RectGridModel!.Grid;
@@ -82,7 +84,7 @@ public static class SavedBoard
 
         foreach (var word in words)
         {
-            var paths = LevelBoard.FromMap(map).FindPaths(word, 1);
+            var paths = TraceBoard.FromMap(map).FindTraces(word, 1);
             if (paths.Count == 0)
             {
                 unplayable.Add(word);

@@ -1,6 +1,6 @@
 namespace Lexigraph.Game;
 
-/// <summary>The rule a level breaks; one per kind of fault <see cref="LevelValidator"/> reports.</summary>
+/// <summary>The rule a level breaks; one per kind of fault <see cref="LevelValidator"/> and <see cref="Levels.MapRules"/> report.</summary>
 public enum LevelRule
 {
     /// <summary>A part of the level record is absent (words, grid, adjacency list, node values).</summary>
@@ -42,5 +42,8 @@ public enum LevelRule
 /// <summary>One fault of a level: which rule, and a message that says where and what.</summary>
 public sealed record LevelProblem(LevelRule Rule, string Message)
 {
+    /// <summary>True when no board can be built from the map with this fault (the builder refuses it).</summary>
+    public bool BreaksBoard { get; init; }
+
     public override string ToString() => Message;
 }

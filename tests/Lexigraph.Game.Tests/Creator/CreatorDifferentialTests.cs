@@ -1,5 +1,6 @@
 using System.Text;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 
 namespace Lexigraph.Game.Tests.Creator;
 

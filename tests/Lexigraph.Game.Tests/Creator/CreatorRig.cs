@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Tests.Words;
 
 namespace Lexigraph.Game.Tests.Creator;

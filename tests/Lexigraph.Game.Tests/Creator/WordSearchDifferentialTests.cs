@@ -1,3 +1,4 @@
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Tests.Board;
 
 namespace Lexigraph.Game.Tests.Creator;
@@ -71,6 +72,24 @@ public sealed class WordSearchDifferentialTests : IDisposable
             Assert.Equal("minNodeCount Parameter must be higher than 1", e.Message);
             Assert.Throws<ArgumentOutOfRangeException>(() => search.FindWords(new Dictionary<string, long>(), 1, []));
         }
+    }
+
+    [Fact]
+    public void Simple_paths_never_come_back_to_a_tile_while_traces_may()
+    {
+        // T1, A and C form a triangle, T4 hangs off C: TACT is T1-A-C-T4 as a simple path, and
+        // also T1-A-C-T1 as a trace (back to T1 over the unused edge C-T1).
+        var map = BoardFixture.Map(new[,] { { 1, 2 }, { 3, 4 } }, [(1, 'T', 1), (2, 'C', 1), (3, 'A', 1), (4, 'T', 1)],
+            (1, [3, 2]), (2, [1, 3, 4]), (3, [1, 2]), (4, [2]));
+        m_Board.Generator.GenerateLevelMap(map.Clone(), out _, out var graph);
+
+        foreach (IBoardWordSearch search in new IBoardWordSearch[] { new PrefixWordSearch(), new AllPathsWordSearch() })
+        {
+            search.Prepare(graph);
+            Assert.Equal(1, search.CountPaths("TACT"));
+            Assert.Equal("1-3-2-4", Path(search.FindFirstPath("TACT")));
+        }
+        Assert.Equal(["1-3-2-1", "1-3-2-4"], TraceBoard.FromMap(map).FindTraces("TACT").Select(Path));
     }
 
     private static string Describe(List<BoardWordMatch> matches) =>

@@ -167,7 +167,7 @@ public sealed class FaultTests
         rig.Host.Advance(5.0);
 
         var error = Assert.Single(rig.Errors);
-        Assert.Equal("Level 1 cannot be played: The board map is not consistent: cell (2, 0) holds node id 7, which has no entry in the graph's IDValuePairs", error);
+        Assert.Equal("Level 1 cannot be played: The board map is not consistent: cell (2, 0) holds node id 7, which has no NodeModel in IDValuePairs.", error);
         Assert.True(rig.Game.IsGameStarted);
         Assert.False(rig.Game.IsGameLoaded);
         Assert.Null(rig.Board);

@@ -1,5 +1,6 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Vertile.Runtime.Core;
 
 namespace Lexigraph.Game.Tests.Levels;
@@ -90,7 +91,7 @@ public static class LevelFixture
         var adjacency = map.GraphModel.Model.AdjacencyList!;
         foreach (var word in order)
         {
-            var paths = LevelBoard.FromMap(map).FindPaths(word, 2);
+            var paths = TraceBoard.FromMap(map).FindTraces(word, 2);
             Assert.True(paths.Count == 1, $"\"{word}\" has {paths.Count} paths at its turn");
             foreach (var id in paths[0])
             {
@@ -106,6 +107,6 @@ public static class LevelFixture
                 values.Remove(id);
             }
         }
-        return LevelBoard.FromMap(map).NodeCount;
+        return TraceBoard.FromMap(map).NodeCount;
     }
 }

@@ -40,7 +40,7 @@ public class LevelValidatorTests
     [InlineData("wrong count", new[] { LevelRule.WRONG_COUNT }, "Node 5 'T' at (2, 2) has Count 1, but the level words pass over it 2 time(s) (CAT, TOP)")]
     [InlineData("unused node", new[] { LevelRule.UNUSED_NODE }, "Node 6 'X' at (0, 0) lies on no level word's path")]
     [InlineData("one-sided edge", new[] { LevelRule.ONE_SIDED_EDGE }, "Edge 1-2 is one-sided: 2 is a neighbour of 1, but 1 is not a neighbour of 2")]
-    [InlineData("self edge", new[] { LevelRule.SELF_EDGE }, "Node 4 lists itself as its neighbour")]
+    [InlineData("self edge", new[] { LevelRule.SELF_EDGE }, "Node 4 at (2, 1) lists itself as its neighbour")]
     [InlineData("grid id without node", new[] { LevelRule.CELL_WITHOUT_NODE }, "Cell (0, 0) holds node id 9, which has no NodeModel in IDValuePairs")]
     [InlineData("id in two cells", new[] { LevelRule.ID_IN_TWO_CELLS }, "Node id 1 stands in more than one cell: (0, 0) and (0, 2)")]
     [InlineData("negative id", new[] { LevelRule.BAD_NODE_ID }, "Cell (1, 0) holds node id -3; node ids are 1 or greater")]

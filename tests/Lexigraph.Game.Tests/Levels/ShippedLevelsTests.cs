@@ -1,4 +1,5 @@
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 
 namespace Lexigraph.Game.Tests.Levels;
 
@@ -103,7 +104,7 @@ public sealed class ShippedLevelsTests : IDisposable
     public void Levels_grow_harder_and_never_repeat_a_word()
     {
         var levels = Enumerable.Range(1, LevelManager.MAX_LEVEL_COUNT).Select(Level).ToList();
-        var tiles = levels.Select(l => LevelBoard.FromMap(l.MapData).NodeCount).ToList();
+        var tiles = levels.Select(l => TraceBoard.FromMap(l.MapData).NodeCount).ToList();
         var words = levels.Select(l => l.Words.Count).ToList();
 
         Assert.InRange(words[0], 2, 3);
@@ -127,10 +128,10 @@ public sealed class ShippedLevelsTests : IDisposable
     public void Every_level_shares_tiles_between_its_words(int number)
     {
         var level = Level(number);
-        var board = LevelBoard.FromMap(level.MapData);
+        var board = TraceBoard.FromMap(level.MapData);
         var shared = level.MapData.GraphModel.IDValuePairs!.Where(p => p.Value.Count >= 2).Select(p => p.Key).ToHashSet();
         Assert.NotEmpty(shared);
         // No word stands apart from the rest of the board.
-        Assert.All(level.Words, w => Assert.Contains(board.FindPaths(w, 1)[0], shared.Contains));
+        Assert.All(level.Words, w => Assert.Contains(board.FindTraces(w, 1)[0], shared.Contains));
     }
 }

@@ -1,4 +1,5 @@
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Tests.Gameplay;
 
 namespace Lexigraph.Game.Tests.Reliability;
@@ -217,7 +218,7 @@ internal sealed class PointerStorm
         var nodes = m_Rig.Nodes();
         foreach (var word in level.Words.Where(w => !state.ContainsActualWord(w)).OrderBy(_ => m_Random.Next()))
         {
-            var paths = LevelBoard.FromMap(map).FindPaths(word, 1);
+            var paths = TraceBoard.FromMap(map).FindTraces(word, 1);
             if (paths.Count == 0) continue;
             m_Trace.Clear();
             var ids = paths[0];

@@ -1,5 +1,6 @@
 using System.Text;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 
 namespace Lexigraph.Game.Tests.Reliability;
 
@@ -36,7 +37,7 @@ public static class ShippedFiles
         var level = WithShippedResources(() => new LevelManager().GetLevelData(12)).Clone();
         var map = level.MapData;
         var word = level.Words[0];
-        var path = LevelBoard.FromMap(map).FindPaths(word, 1).Single();
+        var path = TraceBoard.FromMap(map).FindTraces(word, 1).Single();
         var pairs = map.GraphModel.IDValuePairs!;
         var adjacency = map.GraphModel.Model.AdjacencyList!;
         var grid = map.RectGridModel!.Grid;
