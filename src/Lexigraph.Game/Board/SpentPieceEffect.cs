@@ -13,25 +13,27 @@ public static class SpentPieceEffect
     public const string SPENT_TILE_NAME = "Spent Tile";
     public const string SPENT_EDGE_NAME = "Spent Edge";
 
-    /// <summary>Destroys the node's object and leaves a fading copy of its plate and letter.</summary>
-    public static void FadeOutNode(SceneObject node)
+    /// <summary>Destroys the node's object with <paramref name="destroy"/> and leaves a fading copy of its plate and letter.</summary>
+    public static void FadeOutNode(SceneObject node, Action<SceneObject> destroy)
     {
         ArgumentNullException.ThrowIfNull(node);
-        if (FrameLoop.Current is not null && node.GetComponent<NodeBehaviour>() is { } tile)
-            SpawnTile(tile);
-        Objects.Destroy(node);
+        ArgumentNullException.ThrowIfNull(destroy);
+        if (node.Scene is not null && node.GetComponent<NodeBehaviour>() is { } tile)
+            SpawnTile(tile, destroy);
+        destroy(node);
     }
 
-    /// <summary>Destroys the edge's object and leaves a fading copy of its line.</summary>
-    public static void FadeOutEdge(SceneObject edge)
+    /// <summary>Destroys the edge's object with <paramref name="destroy"/> and leaves a fading copy of its line.</summary>
+    public static void FadeOutEdge(SceneObject edge, Action<SceneObject> destroy)
     {
         ArgumentNullException.ThrowIfNull(edge);
-        if (FrameLoop.Current is not null && edge.ActiveSelf && edge.GetComponent<LineRenderer>() is { } line)
-            SpawnEdge(line);
-        Objects.Destroy(edge);
+        ArgumentNullException.ThrowIfNull(destroy);
+        if (edge.Scene is not null && edge.ActiveSelf && edge.GetComponent<LineRenderer>() is { } line)
+            SpawnEdge(line, destroy);
+        destroy(edge);
     }
 
-    private static void SpawnTile(NodeBehaviour tile)
+    private static void SpawnTile(NodeBehaviour tile, Action<SceneObject> destroy)
     {
         var ghost = new SceneObject(SPENT_TILE_NAME);
         ghost.Transform.SetParent(tile.Transform.Parent, keepWorld: false);
@@ -77,10 +79,10 @@ public static class SpentPieceEffect
         }, 1f, FeedbackTimings.SPENT_TILE_SECONDS)
             .SetEase(Ease.InQuad)
             .SetLink(ghost)
-            .OnComplete(() => Objects.Destroy(ghost));
+            .OnComplete(() => destroy(ghost));
     }
 
-    private static void SpawnEdge(LineRenderer source)
+    private static void SpawnEdge(LineRenderer source, Action<SceneObject> destroy)
     {
         var ghost = new SceneObject(SPENT_EDGE_NAME);
         ghost.Transform.SetParent(source.Transform.Parent, keepWorld: false);
@@ -101,6 +103,6 @@ public static class SpentPieceEffect
         }, 1f, FeedbackTimings.SPENT_TILE_SECONDS)
             .SetEase(Ease.InQuad)
             .SetLink(ghost)
-            .OnComplete(() => Objects.Destroy(ghost));
+            .OnComplete(() => destroy(ghost));
     }
 }

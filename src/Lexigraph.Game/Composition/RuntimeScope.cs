@@ -19,7 +19,17 @@ public class RuntimeScope : LifetimeScope
     public const int POOL_MAX_SIZE = 10000;
 
     /// <summary>Raised from the scene's debug-overlay pass; the game manager draws the board's grid into it.</summary>
-    public static event Action? OnDrawSceneGizmos;
+    public static event Action? OnDrawSceneGizmos
+    {
+        add => GameHost.Current.GetState<GizmoRelay>().Handlers += value;
+        remove => GameHost.Current.GetState<GizmoRelay>().Handlers -= value;
+    }
+
+    /// <summary>The relay's listeners; each host has its own, so one game never draws another's overlay.</summary>
+    private sealed class GizmoRelay
+    {
+        public Action? Handlers;
+    }
 
     public RuntimeScope()
     {
@@ -122,5 +132,5 @@ public class RuntimeScope : LifetimeScope
         if (paused) PlayerDataManager.SavePlayerData();
     }
 
-    protected override void OnDrawGizmos() => OnDrawSceneGizmos?.Invoke();
+    protected override void OnDrawGizmos() => GameHost.Current.GetState<GizmoRelay>().Handlers?.Invoke();
 }

@@ -35,12 +35,12 @@ public sealed class FirstGameGuide
     internal void LevelRevealed()
     {
         if (IsShowing) return;
-        var player = PlayerDataManager.PlayerData;
+        var player = m_Game.PlayerRecord;
         var state = m_Game.ActiveLevelState;
         var level = m_Game.ActiveLevelData;
         if (player.CurrentLevelIndex != 0 || state is null || level is null) return;
         if (state.FoundedActualWords.Count > 0 || state.FoundedBonusWords.Count > 0) return;
-        if (FirstGameFlag.IsFirstWordFound) return;
+        if (FirstGameFlag.IsFirstWordFound(m_Game.Host)) return;
 
         var map = m_Game.GetActiveLevelData().MapData;
         var board = m_Game.BoardGraph;
@@ -60,7 +60,7 @@ public sealed class FirstGameGuide
             obj.Transform.SetParent(board.Transform, keepWorld: false);
             m_Hand = obj.AddComponent<GuideHandView>();
             m_Hand.Follow(points, word);
-            PanelManager.Get<GamePanel>()?.SetGuide(GUIDE_TEXT);
+            m_Game.GamePanel?.SetGuide(GUIDE_TEXT);
             return;
         }
     }
@@ -68,15 +68,15 @@ public sealed class FirstGameGuide
     /// <summary>Takes the guide off the screen (the level ended, or a word was found).</summary>
     internal void Hide()
     {
-        if (m_Hand is { IsDestroyed: false }) Objects.Destroy(m_Hand.SceneObject);
+        if (m_Hand is { IsDestroyed: false }) (m_Hand.SceneObject.Scene ?? m_Game.Host.Scene)?.Destroy(m_Hand.SceneObject);
         m_Hand = null;
-        PanelManager.Get<GamePanel>()?.SetGuide(null);
+        m_Game.GamePanel?.SetGuide(null);
     }
 
     private void WordFoundHandler(string word)
     {
         Hide();
-        FirstGameFlag.MarkFirstWordFound();
+        FirstGameFlag.MarkFirstWordFound(m_Game.Host);
     }
 }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lexigraph.Engine;
-using Velumi.Core;
 
 namespace Lexigraph.Game;
 
@@ -23,8 +22,8 @@ public sealed partial class GameManager
     private void BeginCelebration(LevelData next, int finishedNumber, IReadOnlyCollection<string> words, int bonusCount)
     {
         m_NextLevel = next;
-        var panel = PanelManager.Get<GamePanel>();
-        if (panel is null || FrameLoop.Current is null)
+        var panel = Panel;
+        if (panel is null)
         {
             FinishCelebration();
             return;
@@ -32,7 +31,7 @@ public sealed partial class GameManager
         panel.SetWord(string.Empty);
         panel.ShowCelebration(CelebrationTitle(finishedNumber), words, bonusCount);
         m_CelebrationTimer?.Kill();
-        m_CelebrationTimer = Tweens.DelayedCall(FeedbackTimings.CELEBRATION_SECONDS, m_FinishCelebration, ignoreTimeScale: true);
+        m_CelebrationTimer = m_Loop.Tweens.DelayedCall(FeedbackTimings.CELEBRATION_SECONDS, m_FinishCelebration, ignoreTimeScale: true);
     }
 
     /// <summary>Ends the celebration (its time is up, or a press skipped it) and starts the next level.</summary>
@@ -42,7 +41,7 @@ public sealed partial class GameManager
         m_CelebrationTimer = null;
         var next = m_NextLevel;
         m_NextLevel = null;
-        PanelManager.Get<GamePanel>()?.HideCelebration();
+        Panel?.HideCelebration();
         if (next is not null) StartLevel(next);
     }
 }

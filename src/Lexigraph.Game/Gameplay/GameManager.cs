@@ -25,6 +25,9 @@ public sealed partial class GameManager
     private readonly ObjectPool<UIText> m_LetterPool;
     private readonly SelectManager<LineBehaviour> m_LineSelector;
     private readonly SelectManager<NodeBehaviour> m_NodeSelector;
+    // The host's state (log, player record, panels, camera, tweens) comes from here, not from statics.
+    private readonly FrameLoop m_Loop;
+    private readonly GameHost m_Host;
 
     private RectGrid<int>? m_RectGrid;
     private GraphBehaviour? m_GraphBehaviour;
@@ -42,6 +45,9 @@ public sealed partial class GameManager
     private readonly Action m_RevealCompleted;
     private readonly WordFeedback m_Feedback;
     private readonly FirstGameGuide m_Guide;
+    private readonly Action<SceneObject> m_Destroy;
+    private readonly Action<SceneObject> m_FadeOutNode;
+    private readonly Action<SceneObject> m_FadeOutEdge;
 
     public GameManager(
         InputManager inputManager,
@@ -53,7 +59,8 @@ public sealed partial class GameManager
         ObjectPool<LineBehaviour> linePool,
         ObjectPool<UIText> letterPool,
         SelectManager<LineBehaviour> lineSelector,
-        SelectManager<NodeBehaviour> nodeSelector)
+        SelectManager<NodeBehaviour> nodeSelector,
+        FrameLoop loop)
     {
         m_InputManager = inputManager ?? throw new ArgumentNullException(nameof(inputManager));
         m_LetterManager = letterManager ?? throw new ArgumentNullException(nameof(letterManager));
@@ -65,6 +72,8 @@ public sealed partial class GameManager
         m_LetterPool = letterPool ?? throw new ArgumentNullException(nameof(letterPool));
         m_LineSelector = lineSelector ?? throw new ArgumentNullException(nameof(lineSelector));
         m_NodeSelector = nodeSelector ?? throw new ArgumentNullException(nameof(nodeSelector));
+        m_Loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        m_Host = loop.Host;
 
         m_NodeInfoBuffer = new List<NodeInfo>(8);
         m_TempGraph = new Graph();
@@ -78,6 +87,9 @@ public sealed partial class GameManager
         m_ActualWordFound = ActualWordFoundHandler;
         m_TypedText = OnTypedTextHandler;
         m_RevealCompleted = RevealCompleted;
+        m_Destroy = Destroy;
+        m_FadeOutNode = node => SpentPieceEffect.FadeOutNode(node, m_Destroy);
+        m_FadeOutEdge = edge => SpentPieceEffect.FadeOutEdge(edge, m_Destroy);
         m_LevelEndCheck = LevelEndCheck;
         m_FinishCelebration = FinishCelebration;
 
@@ -94,6 +106,15 @@ public sealed partial class GameManager
     /// <summary>The live board's graph of tiles, while a level runs.</summary>
     internal Vertile.Runtime.Scene.GraphBehaviour? BoardGraph => m_GraphBehaviour;
 
+    /// <summary>The host this game runs in (its log, data folder and panels).</summary>
+    internal GameHost Host => m_Host;
+
+    /// <summary>This game's panel, while its host has one.</summary>
+    internal GamePanel? GamePanel => Panel;
+
+    /// <summary>This game's player record.</summary>
+    internal PlayerData PlayerRecord => Player;
+
     /// <summary>The tiles of the traced path, in order (still held while a released word is answered).</summary>
     internal IReadOnlyList<NodeBehaviour> TracedNodes => m_NodeSelector.Items;
 
@@ -109,7 +130,7 @@ public sealed partial class GameManager
     /// <summary>True while the board is revealed and playable.</summary>
     public bool IsGameLoaded { get; private set; }
 
-    /// <summary>The constructor's collaborators, in its order (for checking the composition root).</summary>
+    /// <summary>The constructor's gameplay collaborators, in its order (for checking the composition root).</summary>
     internal IReadOnlyList<object> Collaborators =>
     [
         m_InputManager, m_LetterManager, m_DictionaryManager, m_LevelMapGenerator, m_WordHolderManager,
@@ -117,7 +138,15 @@ public sealed partial class GameManager
     ];
 
     /// <summary>Level number (1 to 10) of the player's current level index.</summary>
-    private static int CurrentLevelNumber => LevelManager.GetLevelNumber(PlayerDataManager.PlayerData.CurrentLevelIndex);
+    private int CurrentLevelNumber => LevelManager.GetLevelNumber(Player.CurrentLevelIndex);
+
+    /// <summary>The player record of this game's host.</summary>
+    private PlayerData Player => PlayerDataStore.Of(m_Host).PlayerData;
+
+    private GamePanel? Panel => PanelManager.Get<GamePanel>(m_Host);
+
+    /// <summary>Destroys at the end of the frame, in the object's scene (or the host's).</summary>
+    private void Destroy(SceneObject obj) => (obj.Scene ?? m_Host.Scene)?.Destroy(obj);
 
     /// <summary>
     /// Shows the game panel, restores the level's saved progress, builds the board with its reveal
@@ -127,12 +156,12 @@ public sealed partial class GameManager
     public void StartLevel(LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);
-        var panel = PanelManager.Get<GamePanel>()
+        var panel = Panel
             ?? throw new InvalidOperationException($"There is no game panel: no template under \"{GamePrefabsUI.GAME_PANEL_PATH}\" makes a GamePanel.");
         panel.Show(false);
 
         ActiveLevelData = levelData;
-        var player = PlayerDataManager.PlayerData;
+        var player = Player;
         // The player counts every level played; the ten files repeat underneath.
         panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
         ActiveLevelState = player.CurrentLevelState;
@@ -150,7 +179,7 @@ public sealed partial class GameManager
         }
         catch (MapDataException e)
         {
-            Log.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
+            m_Host.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
             return;
         }
         m_Reveal = reveal.OnComplete(m_RevealCompleted);
@@ -161,7 +190,7 @@ public sealed partial class GameManager
             // A saved word the level no longer has (the level's words changed between runs) has
             // no row to fill; the rest of the level still starts.
             if (m_WordHolderManager.TryGetWordHolder(word, out _)) m_WordHolderManager.ShowWord(word);
-            else Log.Info($"Level {CurrentLevelNumber} has no row for the saved found word \"{word}\"; it is skipped.");
+            else m_Host.Info($"Level {CurrentLevelNumber} has no row for the saved found word \"{word}\"; it is skipped.");
         }
 
         RegisterCallbacks();
@@ -194,19 +223,19 @@ public sealed partial class GameManager
                 play.MapData = snapshot.Clone();
                 return play;
             }
-            Log.Info($"The saved board of level {CurrentLevelNumber} does not fit the level ({mismatch}); the level's own map is played, with the words found so far spent on it.");
+            m_Host.Info($"The saved board of level {CurrentLevelNumber} does not fit the level ({mismatch}); the level's own map is played, with the words found so far spent on it.");
         }
         else
         {
             // Only bonus words found: nothing was spent, the level's own map is the board.
             if (levelState.FoundedActualWords.Count == 0) return play;
-            Log.Info($"The saved state of level {CurrentLevelNumber} has found words but no board; the level's own map is played, with those words spent on it.");
+            m_Host.Info($"The saved state of level {CurrentLevelNumber} has found words but no board; the level's own map is played, with those words spent on it.");
         }
 
         var found = levelState.FoundedActualWords.Where(play.Words.Contains).ToList();
         play.MapData = SavedBoard.Replay(play.MapData, found, out var unplayable);
         foreach (var word in unplayable)
-            Log.Info($"The found word \"{word}\" cannot be traced on the map of level {CurrentLevelNumber}; its nodes stay as they are.");
+            m_Host.Info($"The found word \"{word}\" cannot be traced on the map of level {CurrentLevelNumber}; its nodes stay as they are.");
         return play;
     }
 
@@ -226,15 +255,15 @@ public sealed partial class GameManager
         m_Guide.Hide();
         var finished = ActiveLevelData;
         int finishedBonus = ActiveLevelState?.FoundedBonusWords.Count ?? 0;
-        int finishedNumber = PlayerDataManager.PlayerData.CurrentLevelIndex + 1;
+        int finishedNumber = Player.CurrentLevelIndex + 1;
 
-        if (m_GraphBehaviour is not null) Objects.Destroy(m_GraphBehaviour.SceneObject);
+        if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
         m_GraphBehaviour = null;
         m_RectGrid = null;
         m_CurrentNeighborNodes = null;
         m_WordHolderManager.ClearWordHolderViews();
 
-        var player = PlayerDataManager.PlayerData;
+        var player = Player;
         player.CurrentLevelIndex++;
         ActiveLevelState?.Reset();
 
@@ -247,7 +276,7 @@ public sealed partial class GameManager
         {
             // The message names the level, its resource and the problem. Nothing is started; the
             // frame loop goes on.
-            Log.Error(e.Message);
+            m_Host.Error(e.Message);
             return;
         }
         // The next level starts when the celebration ends or a press skips it.

@@ -1,5 +1,4 @@
 using Lexigraph.Engine;
-using Velumi.Core;
 
 namespace Lexigraph.Game;
 
@@ -33,7 +32,7 @@ public sealed class WordFeedback
     /// <summary>True while a found-again row is flashing.</summary>
     public bool IsRowFlashing => m_RowFlash is { IsPlaying: true };
 
-    private static GamePanel? Panel => PanelManager.Get<GamePanel>();
+    private GamePanel? Panel => m_Game.GamePanel;
 
     /// <summary>The level's counter, with the bonus words it already holds (so it survives a restart).</summary>
     internal void LevelStarted(LevelState state)
@@ -99,7 +98,7 @@ public sealed class WordFeedback
     private void BonusWordFoundHandler(string word)
     {
         var panel = Panel;
-        var camera = Camera.Main;
+        var camera = m_Game.Host.MainCamera;
         if (panel is null || camera is null || !panel.IsBonusCounterShown) return;
         panel.ShowPillFeedback(word, PillFeedback.Bonus);
 

@@ -20,43 +20,45 @@ public static class FirstGameFlag
     /// <summary>Anything longer is not this file.</summary>
     public const int MAX_BYTES = 256;
 
-    // The folder whose flag this run has written: no second write, nor a second error line, there.
-    private static string? s_MarkedPath;
+    // The flags this process has written: no second write, nor a second error line, for them.
+    private static readonly HashSet<string> s_Marked = new(StringComparer.Ordinal);
 
-    public static string FullPath => Path.Combine(AppPaths.PersistentDataPath, RELATIVE_PATH);
+    /// <summary>The flag's file in a data folder.</summary>
+    public static string FullPath(string dataFolder) => Path.Combine(dataFolder, RELATIVE_PATH);
 
-    /// <summary>The player has found a word, in an earlier run or this one. Asked rarely (a level start, a found word), so the file is read each time.</summary>
-    public static bool IsFirstWordFound
+    /// <summary>
+    /// The host's player has found a word, in an earlier run or this one. Asked rarely (a level
+    /// start, a found word), so the file is read each time.
+    /// </summary>
+    public static bool IsFirstWordFound(GameHost host)
     {
-        get
-        {
-            var path = FullPath;
-            return string.Equals(s_MarkedPath, path, StringComparison.Ordinal) || Read(path);
-        }
+        ArgumentNullException.ThrowIfNull(host);
+        var path = FullPath(host.PersistentDataPath);
+        lock (s_Marked)
+            if (s_Marked.Contains(path)) return true;
+        return Read(host, path);
     }
 
     /// <summary>Records the first found word; later calls do nothing.</summary>
-    public static void MarkFirstWordFound()
+    public static void MarkFirstWordFound(GameHost host)
     {
-        if (IsFirstWordFound) return;
-        var path = FullPath;
-        s_MarkedPath = path;
-        Write(path);
+        if (IsFirstWordFound(host)) return;
+        var path = FullPath(host.PersistentDataPath);
+        lock (s_Marked) s_Marked.Add(path);
+        Write(host, path);
     }
 
-    /// <summary>Forgets this run's write, so the next question reads the file (for tests).</summary>
-    public static void Reset() => s_MarkedPath = null;
 
-    private static bool Read(string path)
+    private static bool Read(GameHost host, string path)
     {
         try
         {
             var info = new FileInfo(path);
-            if (info.LinkTarget is not null) return SetAside(path, "it is a link");
-            if (Directory.Exists(path)) return SetAside(path, "it is a folder");
+            if (info.LinkTarget is not null) return SetAside(host, path, "it is a link");
+            if (Directory.Exists(path)) return SetAside(host, path, "it is a folder");
             if (!info.Exists) return false;
             if (info.Length > MAX_BYTES)
-                return SetAside(path, string.Create(CultureInfo.InvariantCulture, $"it holds {info.Length} bytes, more than {MAX_BYTES}"));
+                return SetAside(host, path, string.Create(CultureInfo.InvariantCulture, $"it holds {info.Length} bytes, more than {MAX_BYTES}"));
 
             byte[] bytes;
             using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
@@ -64,7 +66,7 @@ public static class FirstGameFlag
                 bytes = new byte[MAX_BYTES + 1];
                 int read = 0, n;
                 while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
-                if (read > MAX_BYTES) return SetAside(path, $"it holds more than {MAX_BYTES} bytes");
+                if (read > MAX_BYTES) return SetAside(host, path, $"it holds more than {MAX_BYTES} bytes");
                 Array.Resize(ref bytes, read);
             }
             string text;
@@ -74,19 +76,19 @@ public static class FirstGameFlag
             }
             catch (DecoderFallbackException)
             {
-                return SetAside(path, "it is not UTF-8 text");
+                return SetAside(host, path, "it is not UTF-8 text");
             }
             if (string.Equals(text.Trim(), CONTENT, StringComparison.Ordinal)) return true;
-            return SetAside(path, $"it does not hold the line \"{CONTENT}\"");
+            return SetAside(host, path, $"it does not hold the line \"{CONTENT}\"");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Unable to read the first-game flag \"{path}\": {e.Message}");
+            host.Error($"Unable to read the first-game flag \"{path}\": {e.Message}");
             return false;
         }
     }
 
-    private static bool SetAside(string path, string reason)
+    private static bool SetAside(GameHost host, string path, string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (int attempt = 0; attempt < 100; attempt++)
@@ -98,19 +100,19 @@ public static class FirstGameFlag
                 // A rename moves a link itself, never what it points to.
                 if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null) Directory.Move(path, target);
                 else File.Move(path, target, overwrite: false);
-                Log.Info($"The first-game flag \"{path}\" is damaged ({reason}); it was moved to \"{target}\".");
+                host.Info($"The first-game flag \"{path}\" is damaged ({reason}); it was moved to \"{target}\".");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The first-game flag \"{path}\" is damaged ({reason}) and could not be moved aside: {e.Message}");
+                host.Error($"The first-game flag \"{path}\" is damaged ({reason}) and could not be moved aside: {e.Message}");
             }
             return false;
         }
-        Log.Error($"The first-game flag \"{path}\" is damaged ({reason}) and could not be moved aside: no free name.");
+        host.Error($"The first-game flag \"{path}\" is damaged ({reason}) and could not be moved aside: no free name.");
         return false;
     }
 
-    private static void Write(string path)
+    private static void Write(GameHost host, string path)
     {
         var temp = path + JsonDataService.TEMP_SUFFIX;
         try
@@ -130,7 +132,7 @@ public static class FirstGameFlag
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Unable to write the first-game flag \"{path}\": {e.Message}");
+            host.Error($"Unable to write the first-game flag \"{path}\": {e.Message}");
             try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }

@@ -8,10 +8,9 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// 1 until a word is found, never after. Each rig has a data folder of its own; a file placed in
 /// it before the reveal ends is what the guide finds at the level's start.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class FirstGameGuideTests
 {
-    private static string FlagPath => FirstGameFlag.FullPath;
+    private static string FlagPath => FirstGameFlag.FullPath(AppPaths.PersistentDataPath);
 
     private static IReadOnlyDictionary<int, string> Levels => new Dictionary<int, string> { [1] = Triangle, [2] = Cat };
 

@@ -4,7 +4,6 @@ using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
 namespace Lexigraph.Game.Tests.Gameplay;
 
 /// <summary>A press or a key hurries the game on: it completes a reveal, or skips the level-complete card.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class HurryTests
 {
     public enum Hurry

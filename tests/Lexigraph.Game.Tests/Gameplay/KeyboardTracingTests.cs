@@ -8,7 +8,6 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// start and extend the path by the same rules as a drag; Backspace, Enter and Escape step back,
 /// submit and drop.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class KeyboardTracingTests : IDisposable
 {
     private readonly GameRig m_Rig;
@@ -124,7 +123,6 @@ public sealed class KeyboardTracingTests : IDisposable
 }
 
 /// <summary>Choosing among several fitting tiles with the arrow keys.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class KeyboardChoiceTests
 {
     /// <summary>C joined to A, A joined to two T tiles: one right of it, one above it.</summary>

@@ -4,7 +4,6 @@ using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
 namespace Lexigraph.Game.Tests.Gameplay;
 
 /// <summary>The traced path as it is drawn: lit tiles, the ring under the finger and the trace line over the plates.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LitPathTests : IDisposable
 {
     private readonly GameRig m_Rig;

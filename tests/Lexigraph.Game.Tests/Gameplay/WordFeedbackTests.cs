@@ -9,7 +9,6 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// counted from the release frame on the manual clock. The first-game guide is switched off (its
 /// hand moves every frame), so a frame that should look the same does.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class WordFeedbackTests : IDisposable
 {
     private readonly GameRig m_Rig;
