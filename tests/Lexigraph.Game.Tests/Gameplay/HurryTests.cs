@@ -76,6 +76,23 @@ public sealed class HurryTests
     }
 
     [Fact]
+    public void Level_10_s_long_reveal_is_done_in_the_frame_of_a_press()
+    {
+        using var rig = new GameRig(saveFile: "{\"CurrentLevelIndex\":9,\"CurrentLevelState\":null}");
+        var game = rig.Game;
+        int nodes = rig.Nodes().Count;
+        // Left alone, the reveal takes 1.51 s and 0.2 s a tile: over 7 s here.
+        Assert.True(1.51 + 0.2 * nodes > 7.0, $"level 10 has {nodes} tiles");
+        double start = rig.Host.Clock.Now;
+        rig.Host.Advance(0.3);
+        Send(rig, Hurry.Press, new Vec2(10f, 10f));
+        Assert.True(game.IsGameLoaded);
+        Assert.InRange(rig.Host.Clock.Now - start, 0.3, 0.35);
+        Assert.All(rig.Nodes().Values, n => Assert.Equal(BoardPrefabs.NODE_DIAMETER, n.Transform.LocalScale.X));
+        Lift(rig, Hurry.Press);
+    }
+
+    [Fact]
     public void After_the_last_word_a_card_names_the_level_its_words_and_its_bonus_count()
     {
         using var rig = new GameRig(new Dictionary<int, string> { [1] = Cat, [2] = Triangle });
