@@ -37,6 +37,12 @@ public class RuntimeScope : LifetimeScope
         AutoBuild = false;
     }
 
+    /// <summary>
+    /// Set before the scope is built to start something instead of the saved level (the --daily
+    /// switch starts a daily puzzle); null starts the saved level.
+    /// </summary>
+    public Action<GameManager>? StartInstead { get; set; }
+
     /// <summary>The start task (null until the scene starts the component).</summary>
     public Task? StartTask { get; private set; }
 
@@ -79,6 +85,7 @@ public class RuntimeScope : LifetimeScope
 
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
         builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
+        builder.RegisterInstance(new GameStartOverride(StartInstead));
         // No service asks for the camera; it is registered for those that may.
         if (Camera.Main is { } camera) builder.RegisterComponent(camera);
 

@@ -38,7 +38,7 @@ public sealed class FirstGameGuide
         var player = m_Game.PlayerRecord;
         var state = m_Game.ActiveLevelState;
         var level = m_Game.ActiveLevelData;
-        if (player.CurrentLevelIndex != 0 || state is null || level is null) return;
+        if (player.CurrentLevelIndex != 0 || state is null || level is null || m_Game.ActiveDaily is not null) return;
         if (state.FoundedActualWords.Count > 0 || state.FoundedBonusWords.Count > 0) return;
         if (FirstGameFlag.IsFirstWordFound(m_Game.Host)) return;
 

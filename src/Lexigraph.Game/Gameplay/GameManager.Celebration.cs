@@ -19,7 +19,10 @@ public sealed partial class GameManager
     public static string CelebrationTitle(int levelNumber) =>
         string.Create(CultureInfo.InvariantCulture, $"Level {levelNumber} complete");
 
-    private void BeginCelebration(LevelData next, int finishedNumber, IReadOnlyCollection<string> words, int bonusCount)
+    /// <summary>The card's title for a daily puzzle.</summary>
+    public static string CelebrationTitle(string dailyDate) => $"Daily {dailyDate} complete";
+
+    private void BeginCelebration(LevelData next, string title, IReadOnlyCollection<string> words, int bonusCount)
     {
         m_NextLevel = next;
         var panel = Panel;
@@ -29,9 +32,19 @@ public sealed partial class GameManager
             return;
         }
         panel.SetWord(string.Empty);
-        panel.ShowCelebration(CelebrationTitle(finishedNumber), words, bonusCount);
+        panel.ShowCelebration(title, words, bonusCount);
         m_CelebrationTimer?.Kill();
         m_CelebrationTimer = m_Loop.Tweens.DelayedCall(FeedbackTimings.CELEBRATION_SECONDS, m_FinishCelebration, ignoreTimeScale: true);
+    }
+
+    /// <summary>Drops a celebration under way without starting its level (another board takes the screen).</summary>
+    private void CancelCelebration()
+    {
+        if (m_NextLevel is null) return;
+        m_CelebrationTimer?.Kill();
+        m_CelebrationTimer = null;
+        m_NextLevel = null;
+        Panel?.HideCelebration();
     }
 
     /// <summary>Ends the celebration (its time is up, or a press skipped it) and starts the next level.</summary>

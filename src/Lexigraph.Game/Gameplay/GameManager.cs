@@ -162,12 +162,13 @@ public sealed partial class GameManager
 
         ActiveLevelData = levelData;
         var player = Player;
-        // The player counts every level played; the ten files repeat underneath.
-        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
-        ActiveLevelState = player.CurrentLevelState;
+        // The player counts every level played; the ten files repeat underneath. A daily puzzle
+        // keeps its progress in its own record, never in the save.
+        panel.SetTitle(m_Daily?.Title ?? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
+        ActiveLevelState = m_Daily is { } daily ? daily.State : player.CurrentLevelState;
         var play = ApplyLevelData(levelData, ActiveLevelState);
         ActiveLevelState ??= new LevelState();
-        player.CurrentLevelState = ActiveLevelState;
+        if (m_Daily is null) player.CurrentLevelState = ActiveLevelState;
         IsGameStarted = true;
 
         Sequence reveal;
@@ -241,31 +242,31 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Stops input, removes the board and the rows, advances the level index, resets the state and
-    /// starts the next level. A path still held, a letter flight still running and a pending
-    /// level-end check go with the level.
+    /// shows the level-complete card, after which (or when a press skips it) the next level starts;
+    /// after a daily puzzle, records it solved and starts the saved level again, its index and
+    /// state untouched. A path still held, a letter flight still running and a pending level-end
+    /// check go with the level.
     /// </summary>
     public void EndLevel()
     {
-        IsGameLoaded = false;
-        UnRegisterCallbacks();
-        ClearPath(returnLines: true);
-        StopLevelAnimations();
-        ForgetPathLight();
-        m_Feedback.LevelEnded();
-        m_Guide.Hide();
         var finished = ActiveLevelData;
         int finishedBonus = ActiveLevelState?.FoundedBonusWords.Count ?? 0;
-        int finishedNumber = Player.CurrentLevelIndex + 1;
-
-        if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
-        m_GraphBehaviour = null;
-        m_RectGrid = null;
-        m_CurrentNeighborNodes = null;
-        m_WordHolderManager.ClearWordHolderViews();
+        string finishedTitle = m_Daily is { } solved
+            ? CelebrationTitle(solved.Puzzle.DateText)
+            : CelebrationTitle(Player.CurrentLevelIndex + 1);
+        ClearBoard();
 
         var player = Player;
-        player.CurrentLevelIndex++;
-        ActiveLevelState?.Reset();
+        if (m_Daily is not null)
+        {
+            // A solved daily leaves the level index alone: the saved level comes back as it was.
+            FinishDaily();
+        }
+        else
+        {
+            player.CurrentLevelIndex++;
+            ActiveLevelState?.Reset();
+        }
 
         LevelData next;
         try
@@ -280,7 +281,26 @@ public sealed partial class GameManager
             return;
         }
         // The next level starts when the celebration ends or a press skips it.
-        BeginCelebration(next, finishedNumber, finished?.Words ?? [], finishedBonus);
+        BeginCelebration(next, finishedTitle, finished?.Words ?? [], finishedBonus);
+    }
+
+    /// <summary>Stops input and removes the board and the rows, with a path still held, a letter flight and a pending level-end check.</summary>
+    private void ClearBoard()
+    {
+        IsGameLoaded = false;
+        UnRegisterCallbacks();
+        ClearPath(returnLines: true);
+        StopLevelAnimations();
+        CancelCelebration();
+        ForgetPathLight();
+        m_Feedback.LevelEnded();
+        m_Guide.Hide();
+
+        if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
+        m_GraphBehaviour = null;
+        m_RectGrid = null;
+        m_CurrentNeighborNodes = null;
+        m_WordHolderManager.ClearWordHolderViews();
     }
 
     /// <summary>Polls the pointer once; its events drive the path tracing. The keyboard's named keys follow.</summary>
