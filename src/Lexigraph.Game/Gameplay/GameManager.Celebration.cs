@@ -37,6 +37,12 @@ public sealed partial class GameManager
         m_CelebrationTimer = m_Loop.Tweens.DelayedCall(FeedbackTimings.CELEBRATION_SECONDS, m_FinishCelebration, ignoreTimeScale: true);
     }
 
+    /// <summary>Ends a celebration under way at once and starts its level, as a press does.</summary>
+    public void SkipCelebration()
+    {
+        if (IsCelebrating) FinishCelebration();
+    }
+
     /// <summary>Drops a celebration under way without starting its level (another board takes the screen).</summary>
     private void CancelCelebration()
     {
