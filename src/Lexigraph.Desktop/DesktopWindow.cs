@@ -36,7 +36,8 @@ public static class DesktopWindow
             return host.Run();
         }
 
-        // Escape is the game's: it drops a trace or opens the pause menu. The close button and
+        // Escape is the game's: it drops a trace (also one typed on the keyboard), closes the bonus list or
+        // opens the pause menu. The close button and
         // Ctrl+Q quit, and so does Quit in the menu, each through the pause that saves.
         host.QuitOnEscape = false;
         host.UseAudio = true;

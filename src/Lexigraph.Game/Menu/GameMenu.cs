@@ -21,7 +21,10 @@ public sealed class GameMenu : Component
     private readonly HintMarkers m_Markers = new();
     private readonly Action<NodeBehaviour> m_LetterAdded;
     private readonly Action<NodeBehaviour> m_LetterRemoved;
-    private readonly Action<string, SearchResult> m_WordReleased;
+    private readonly Action<string> m_LevelWordFound;
+    private readonly Action<string> m_BonusWordFound;
+    private readonly Action<string, SearchResult> m_Repeated;
+    private readonly Action<string> m_NotAWord;
     private readonly Action<int> m_LevelCompleted;
     private GamePanel? m_GamePanel;
     private PausePanel? m_Pause;
@@ -39,7 +42,10 @@ public sealed class GameMenu : Component
         Audio = new GameAudio(() => PlayerFiles.Settings);
         m_LetterAdded = _ => Audio.Play(GameSound.LetterAdded);
         m_LetterRemoved = _ => Audio.Play(GameSound.LetterRemoved);
-        m_WordReleased = WordReleased;
+        m_LevelWordFound = LevelWordFound;
+        m_BonusWordFound = BonusWordFound;
+        m_Repeated = (_, _) => Audio.Play(GameSound.Repeat);
+        m_NotAWord = _ => Audio.Play(GameSound.NotAWord);
         m_LevelCompleted = LevelCompleted;
     }
 
@@ -84,7 +90,10 @@ public sealed class GameMenu : Component
 
         m_NodeSelector.OnItemSelected += m_LetterAdded;
         m_NodeSelector.OnItemDeselected += m_LetterRemoved;
-        m_Game.OnWordReleased += m_WordReleased;
+        m_Game.OnActualWordFound += m_LevelWordFound;
+        m_Game.OnBonusWordFound += m_BonusWordFound;
+        m_Game.OnWordAlreadyFound += m_Repeated;
+        m_Game.OnWordNotFound += m_NotAWord;
         m_Game.OnLevelCompleted += m_LevelCompleted;
         m_Started = true;
     }
@@ -94,7 +103,10 @@ public sealed class GameMenu : Component
         if (!m_Started) return;
         var input = FrameLoop.Current?.Input;
         if (input is null) return;
-        if (input.GetKeyDown(Key.M)) ToggleMute();
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl) || input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.RightControl);
+        // Letters trace words on the game screen, so its shortcuts take Ctrl; the menu has no
+        // tracing and M alone mutes there too.
+        if (input.GetKeyDown(Key.M) && (ctrl || IsOpen)) ToggleMute();
 
         if (IsOpen)
         {
@@ -110,13 +122,17 @@ public sealed class GameMenu : Component
         }
 
         FollowBoard();
-        if (m_GamePanel is { IsShown: true } panel) panel.Controls.Update(input);
+        // The pointer only: Tab on the game screen belongs to the bonus counter, and the two
+        // buttons have their keys (Escape, Ctrl+H).
+        if (m_GamePanel is { IsShown: true } panel) panel.Controls.UpdatePointer(input);
         if (input.GetKeyDown(Key.Escape))
         {
-            // Escape drops a path being traced first; only with nothing held does it pause.
+            // A word typed on the keyboard and the bonus list are the game's own to close; a path
+            // held with the pointer is dropped; only with nothing of the kind does Escape pause.
+            if (m_Game.IsKeyboardTrace || m_GamePanel is { IsBonusListOpen: true }) return;
             if (!m_Game.CancelTrace()) Open();
         }
-        else if (input.GetKeyDown(Key.H) && !m_Game.IsPaused)
+        else if (input.GetKeyDown(Key.H) && ctrl && !m_Game.IsPaused)
         {
             UseHint();
         }
@@ -128,7 +144,10 @@ public sealed class GameMenu : Component
         m_Started = false;
         m_NodeSelector.OnItemSelected -= m_LetterAdded;
         m_NodeSelector.OnItemDeselected -= m_LetterRemoved;
-        m_Game.OnWordReleased -= m_WordReleased;
+        m_Game.OnActualWordFound -= m_LevelWordFound;
+        m_Game.OnBonusWordFound -= m_BonusWordFound;
+        m_Game.OnWordAlreadyFound -= m_Repeated;
+        m_Game.OnWordNotFound -= m_NotAWord;
         m_Game.OnLevelCompleted -= m_LevelCompleted;
         if (FrameLoop.Current is { } loop) loop.Time.TimeScale = 1f;
     }
@@ -326,36 +345,24 @@ public sealed class GameMenu : Component
         m_Markers.Show(tiles, pulse);
     }
 
-    private void WordReleased(string word, SearchResult result)
+    private void LevelWordFound(string word)
     {
-        switch (result.SearchResultType)
+        PlayerFiles.Record.AddWord(word, levelWord: true);
+        var hints = PlayerFiles.Hints;
+        if (string.Equals(hints.HintWord, word, StringComparison.Ordinal))
         {
-            case SearchResult.SearchResType.ALREADY_FOUND:
-                Audio.Play(GameSound.Repeat);
-                return;
-            case SearchResult.SearchResType.NOT_FOUND:
-                Audio.Play(GameSound.NotAWord);
-                return;
+            hints.ClearHint();
+            m_Markers.Clear();
         }
-        var record = PlayerFiles.Record;
-        if (result.IsActualWord)
-        {
-            record.AddWord(word, levelWord: true);
-            var hints = PlayerFiles.Hints;
-            if (string.Equals(hints.HintWord, word, StringComparison.Ordinal))
-            {
-                hints.ClearHint();
-                m_Markers.Clear();
-            }
-            Audio.Play(GameSound.LevelWord);
-        }
-        else
-        {
-            record.AddWord(word, levelWord: false);
-            if (PlayerFiles.Hints.AddBonusWord()) Log.Info($"A hint point earned: {PlayerFiles.Hints.Points} hint points.");
-            m_GamePanel?.SetHintPoints(PlayerFiles.Hints.Points);
-            Audio.Play(GameSound.BonusWord);
-        }
+        Audio.Play(GameSound.LevelWord);
+    }
+
+    private void BonusWordFound(string word)
+    {
+        PlayerFiles.Record.AddWord(word, levelWord: false);
+        if (PlayerFiles.Hints.AddBonusWord()) Log.Info($"A hint point earned: {PlayerFiles.Hints.Points} hint points.");
+        m_GamePanel?.SetHintPoints(PlayerFiles.Hints.Points);
+        Audio.Play(GameSound.BonusWord);
     }
 
     private void LevelCompleted(int levelIndex)

@@ -86,9 +86,10 @@ public sealed class HowToPlayPanel : MenuPanelView
         "Let go to try it. The level's words fill the rows;",
         "each tile's number says how many words still use it.",
         "Other real words are bonus words: every 3 earn a hint.",
-        "Hint (H) lights the next tile of a word still to find.",
+        "Hint (Ctrl+H) lights the next tile of a word to find.",
+        "Or type a word's letters; Enter tries it.",
         "The level ends when the board is empty.",
-        "Escape pauses, M mutes, Tab and Enter reach every button.",
+        "Escape pauses, Ctrl+M mutes; Tab and Enter in menus.",
     ];
 
     public Button BackButton { get; internal set; } = null!;

@@ -53,7 +53,8 @@ public sealed partial class GamePanel
         rect.SizeDelta = new Vec2(HINT_SIZE, HINT_SIZE);
         rect.AnchoredPosition = new Vec2(GamePrefabsUI.ROWS_SIDE_MARGIN + HINT_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER);
         hint.Background.CornerRadius = 36f;
-        hint.Hint = "A hint lights the next tile of a word still to find (H)";
+        hint.Hint = "A hint lights the next tile of a word still to find (Ctrl+H)";
+        hint.Focusable = false;
         var label = MenuUi.Text(hint.SceneObject, "Label", "HINT", 24f, MenuUi.TEXT_COLOR);
         label.Bold = true;
         label.RectTransform.OffsetMin = new Vec2(0f, HINT_SIZE * 0.55f);
@@ -66,6 +67,7 @@ public sealed partial class GamePanel
         MenuUi.Place(menu.RectTransform, GamePrefabsUI.ROWS_SIDE_MARGIN, GamePrefabsUI.TITLE_TOP, MENU_WIDTH, MENU_HEIGHT);
         menu.Label!.FontSize = 34f;
         menu.Hint = "Pause and open the menu (Escape)";
+        menu.Focusable = false;
 
         // Shown by the menu once it drives them: a panel on its own has no hints to give.
         hint.SceneObject.SetActive(false);

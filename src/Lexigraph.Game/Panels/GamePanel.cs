@@ -47,6 +47,8 @@ public sealed partial class GamePanel : BasePanelView
     public void SetWord(string word)
     {
         word ??= string.Empty;
+        // The answer to the last word (on its own pill, over this one) gives way to the next word.
+        if (word.Length > 0 && IsPillHeld) StopPillFeedback();
         var text = WordText;
         text.Text = word;
         var pill = WordPill;

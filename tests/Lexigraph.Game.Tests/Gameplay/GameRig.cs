@@ -76,6 +76,17 @@ internal sealed class GameRig : IDisposable
             .Where(n => File.Exists(System.IO.Path.Combine(AppPaths.PersistentDataPath, n)))
             .ToDictionary(n => n, n => File.ReadAllText(System.IO.Path.Combine(AppPaths.PersistentDataPath, n)));
 
+    /// <summary>The key pressed with Ctrl held, for one frame; both released in the next.</summary>
+    public void Ctrl(Lexigraph.Engine.Key key)
+    {
+        Host.Input.PressKey(Lexigraph.Engine.Key.LeftControl);
+        Host.Input.PressKey(key);
+        Host.Step();
+        Host.Input.ReleaseKey(key);
+        Host.Input.ReleaseKey(Lexigraph.Engine.Key.LeftControl);
+        Host.Step();
+    }
+
     /// <summary>A key pressed for one frame and released in the next.</summary>
     public void Key(Lexigraph.Engine.Key key)
     {

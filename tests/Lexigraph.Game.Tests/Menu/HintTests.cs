@@ -32,10 +32,10 @@ public sealed class HintTests
         Assert.Equal("3", rig.Panel.HintCount!.Text);
         var counts = rig.Nodes().Values.Select(n => n.Count).ToArray();
 
-        rig.Key(Key.H);
+        rig.Ctrl(Key.H);
         Assert.Equal([T], Lit(rig));
         AssertTrueOnBoard(rig, [T]);
-        rig.Key(Key.H);
+        rig.Ctrl(Key.H);
         Assert.Equal([T, E], Lit(rig));
         Assert.Equal("TEA", PlayerFiles.Hints.HintWord);
         Assert.Equal(1, PlayerFiles.Hints.Points);
@@ -53,13 +53,13 @@ public sealed class HintTests
         using var rig = new GameRig(Levels);
         rig.StepUntilLoaded();
         rig.Host.Step();
-        rig.Key(Key.H);
+        rig.Ctrl(Key.H);
         rig.Trace(T, E, A);
         Assert.Empty(rig.Menu.Markers.Rings);
         rig.Trace(T, E, N);
         rig.Host.Advance(0.6);
 
-        rig.Key(Key.H);
+        rig.Ctrl(Key.H);
         var lit = Lit(rig);
         Assert.Single(lit);
         AssertTrueOnBoard(rig, lit);
@@ -83,7 +83,7 @@ public sealed class HintTests
             Assert.False(rig.Panel.HintButton!.Interactable);
             Assert.Equal("NO HINTS", rig.Panel.HintButton.Label!.Text);
             Assert.Equal([T, E, A], Lit(rig));
-            rig.Key(Key.H);
+            rig.Ctrl(Key.H);
             Assert.Equal([T, E, A], Lit(rig));
 
             rig.Trace(E, A, T);
@@ -94,7 +94,7 @@ public sealed class HintTests
             Assert.True(rig.Panel.HintButton.Interactable);
             Assert.Equal(3, PlayerFiles.Record.BonusWordsFound);
             Assert.Equal("NEAT", PlayerFiles.Record.LongestWord);
-            rig.Key(Key.H);
+            rig.Ctrl(Key.H);
             save = rig.PauseAndReadSave();
             files = rig.SideFiles();
         }
@@ -119,7 +119,7 @@ public sealed class HintTests
             rig.StepUntilLoaded();
             rig.Host.Step();
             rig.Trace(T, E, N);
-            rig.Key(Key.H);
+            rig.Ctrl(Key.H);
             save = rig.PauseAndReadSave();
             files = rig.SideFiles();
         }
@@ -127,7 +127,7 @@ public sealed class HintTests
         again.StepUntilLoaded();
         again.Host.Step();
         Assert.Equal([T], Lit(again));
-        again.Key(Key.H);
+        again.Ctrl(Key.H);
         Assert.Equal([T, E], Lit(again));
         AssertTrueOnBoard(again, [T, E]);
     }

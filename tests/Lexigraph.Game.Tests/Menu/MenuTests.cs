@@ -89,6 +89,30 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Escape_drops_a_word_typed_on_the_keyboard_before_it_pauses_and_letters_spend_no_hint()
+    {
+        using var rig = Loaded();
+        rig.Host.Input.Type("te");
+        rig.Host.Step();
+        Assert.True(rig.Game.IsKeyboardTrace);
+        rig.Key(Key.Escape);
+        Assert.False(rig.Game.IsKeyboardTrace);
+        Assert.Equal("", rig.TracedWord);
+        Assert.False(rig.Menu.IsOpen);
+        rig.Key(Key.Escape);
+        Assert.True(rig.Menu.IsOpen);
+        rig.Key(Key.Escape);
+
+        // H and M are letters to trace with; alone they neither hint nor mute.
+        rig.Host.Input.Type("h");
+        rig.Host.Step();
+        rig.Key(Key.H);
+        rig.Key(Key.M);
+        Assert.Equal(HintPoints.STARTING_POINTS, PlayerFiles.Hints.Points);
+        Assert.True(PlayerFiles.Settings.SoundOn);
+    }
+
+    [Fact]
     public void The_clock_stops_under_the_menu_so_no_level_ends_and_the_check_runs_after_with_the_time_it_had_left()
     {
         using var rig = Loaded();
@@ -132,7 +156,7 @@ public sealed class MenuTests
         using var rig = Loaded();
         rig.Trace(T, E, A);
         rig.Trace(E, A, T);
-        rig.Key(Key.H);
+        rig.Ctrl(Key.H);
         rig.Key(Key.Escape);
         var save = File.ReadAllText(rig.SaveFilePath);
         Assert.StartsWith("{\"CurrentLevelIndex\":0,\"CurrentLevelState\":{\"CurrentMapData\":", save);

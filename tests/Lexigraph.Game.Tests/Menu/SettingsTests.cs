@@ -121,17 +121,20 @@ public sealed class SettingsTests
     private static float MenuPanelViewFont(MenuPanelView panel) => 64f * (panel.RowHeight > 0 ? panel.RowHeight / MenuPanelView.ROW_MAX_HEIGHT : 1f);
 
     [Fact]
-    public void M_mutes_and_unmutes_anywhere()
+    public void Ctrl_M_mutes_in_the_game_and_M_alone_in_the_menu_where_letters_trace_nothing()
     {
         using var rig = new GameRig(Levels);
         rig.StepUntilLoaded();
         rig.Host.Step();
         rig.Key(Key.M);
+        Assert.True(PlayerFiles.Settings.SoundOn);
+        rig.Ctrl(Key.M);
         Assert.False(PlayerFiles.Settings.SoundOn);
         rig.Key(Key.Escape);
         rig.Key(Key.M);
         Assert.True(PlayerFiles.Settings.SoundOn);
         Assert.Contains("Sound off.", rig.Infos);
+        Assert.Contains("Sound on.", rig.Infos);
     }
 
     [Theory]

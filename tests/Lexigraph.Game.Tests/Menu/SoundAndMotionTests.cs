@@ -39,7 +39,7 @@ public sealed class SoundAndMotionTests
         Assert.Equal("Repeat", Played(rig)[^1]);
         rig.Trace(E, A, T);
         Assert.Equal("BonusWord", Played(rig)[^1]);
-        rig.Key(Key.H);
+        rig.Ctrl(Key.H);
         Assert.Equal("Hint", Played(rig)[^1]);
 
         rig.Trace(T, E, N);
@@ -92,7 +92,7 @@ public sealed class SoundAndMotionTests
             rig.Host.Step();
             fullFlight = FlightSeconds(rig);
             int before = rig.Host.Loop.Tweens.PlayingCount;
-            rig.Key(Key.H);
+            rig.Ctrl(Key.H);
             Assert.Equal(before + 1, rig.Host.Loop.Tweens.PlayingCount);
         }
 
@@ -105,7 +105,7 @@ public sealed class SoundAndMotionTests
         Assert.True(fullFlight > 0.45 && flight < 0.15, $"flight {fullFlight:F2} s, reduced {flight:F2} s");
         // No pulse on the hinted tile, and the menu's card is there at once.
         int playing = reduced.Host.Loop.Tweens.PlayingCount;
-        reduced.Key(Key.H);
+        reduced.Ctrl(Key.H);
         Assert.Equal(playing, reduced.Host.Loop.Tweens.PlayingCount);
         reduced.Key(Key.Escape);
         Assert.Equal(1f, reduced.Menu.Pause!.Card.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
