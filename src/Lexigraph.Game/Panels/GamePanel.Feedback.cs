@@ -56,11 +56,12 @@ public sealed partial class GamePanel
         if (parts is null) return;
         bool error = kind == PillFeedback.NotAWord;
         var echo = parts.Echo;
-        var (fill, outline, tag) = kind switch
+        var palette = BoardPalette.Current;
+        var ((fill, outline), tag) = kind switch
         {
-            PillFeedback.NotAWord => (GamePanelParts.ERROR_COLOR, GamePanelParts.ERROR_OUTLINE, NOT_A_WORD_TAG),
-            PillFeedback.Bonus => (GamePanelParts.BONUS_COLOR, GamePanelParts.BONUS_OUTLINE, BONUS_TAG),
-            _ => (GamePanelParts.REPEAT_COLOR, GamePanelParts.REPEAT_OUTLINE, ALREADY_FOUND_TAG),
+            PillFeedback.NotAWord => (palette.NotAWord, NOT_A_WORD_TAG),
+            PillFeedback.Bonus => (palette.Bonus, BONUS_TAG),
+            _ => (palette.Repeat, ALREADY_FOUND_TAG),
         };
 
         // The echo takes the pill's size for the word, the same way the pill does.
@@ -153,6 +154,14 @@ public sealed partial class GamePanel
         m_BonusPulse = Pulse(m_Parts.BonusButton.Transform);
     }
 
+    /// <summary>The bonus counter in the palette's colours (the answers take theirs when they show).</summary>
+    public void ApplyPalette(BoardPalette.Colors colors)
+    {
+        if (m_Parts is null) return;
+        m_Parts.BonusBackground.Color = colors.Bonus.Fill;
+        m_Parts.BonusBackground.OutlineColor = colors.Bonus.Outline;
+    }
+
     /// <summary>The count the counter shows.</summary>
     public string BonusCountText => m_Parts?.BonusCount.Text ?? string.Empty;
 
@@ -161,7 +170,8 @@ public sealed partial class GamePanel
     {
         if (m_Parts is null) return;
         m_BonusFlash?.Kill(complete: true);
-        m_BonusFlash = Flash(m_Parts.BonusBackground, GamePanelParts.BONUS_COLOR, GamePanelParts.BONUS_OUTLINE);
+        var bonus = BoardPalette.Current.Bonus;
+        m_BonusFlash = Flash(m_Parts.BonusBackground, bonus.Fill, bonus.Outline);
         m_BonusFlash.Insert(0f, Pulse(m_Parts.BonusButton.Transform));
     }
 

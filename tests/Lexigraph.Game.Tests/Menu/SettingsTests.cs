@@ -104,6 +104,16 @@ public sealed class SettingsTests
                 var tile = rig.Nodes()[T].SceneObject.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Tile");
                 Assert.Equal(BoardPalette.HIGH_CONTRAST.Tile, tile.GetComponent<SpriteRenderer>()!.Color);
                 Assert.Equal(BoardPalette.HIGH_CONTRAST.Background, Camera.Main!.BackgroundColor);
+                Assert.Equal(BoardPalette.HIGH_CONTRAST.Bonus.Fill, rig.Panel.Parts!.BonusBackground.Color);
+                if (rig.Menu.IsOpen) break;
+                // A traced tile and the answer to a word that is none take the palette's colours too.
+                rig.Drag(N, E, A);
+                rig.Host.Advance(0.3);
+                var traced = rig.Nodes()[A].SceneObject.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Tile");
+                Assert.Equal(BoardPalette.HIGH_CONTRAST.TracedTile, traced.GetComponent<SpriteRenderer>()!.Color);
+                rig.Release();
+                Assert.Equal(BoardPalette.HIGH_CONTRAST.NotAWord.Fill, rig.Panel.Parts.EchoBackground.Color);
+                Assert.Equal(BoardPalette.HIGH_CONTRAST.NotAWord.Outline, rig.Panel.Parts.TagBackground.OutlineColor);
                 break;
             case nameof(GameSettings.TextSize):
                 var pause = rig.Menu.Pause!;

@@ -27,6 +27,11 @@ public sealed class SoundAndMotionTests
         var nodes = rig.Nodes();
         for (int f = 1; f <= 4; f++) rig.MoveTo(Vec3.Lerp(nodes[E].Transform.Position, nodes[T].Transform.Position, f / 4f));
         Assert.Equal("LetterRemoved", Played(rig)[^1]);
+        // A one-letter trace is a change of mind: no sound for it.
+        audio.Clear();
+        rig.Release();
+        Assert.Empty(Played(rig));
+        rig.Drag(N, E, A);
         audio.Clear();
         rig.Release();
         Assert.Equal(["NotAWord"], Played(rig));
