@@ -32,6 +32,7 @@ public sealed class GameMenu : Component
     private HowToPlayPanel? m_HowToPlay;
     private SceneObject? m_Board;
     private bool m_Started;
+    private long m_CtrlFrame = long.MinValue / 2;
     // Template sizes of the row letters and the title, before the text-size setting scaled them.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UIText, StrongBox<float>> m_BaseFontSizes = new();
 
@@ -103,7 +104,10 @@ public sealed class GameMenu : Component
         if (!m_Started) return;
         var input = FrameLoop.Current?.Input;
         if (input is null) return;
-        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl) || input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.RightControl);
+        // A quick chord may let Ctrl go in the frame its letter arrives: a Ctrl of the frame before counts.
+        long frame = FrameLoop.Current!.Time.FrameCount;
+        if (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl) || input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.RightControl)) m_CtrlFrame = frame;
+        bool ctrl = frame - m_CtrlFrame <= 1;
         // Letters trace words on the game screen, so its shortcuts take Ctrl; the menu has no
         // tracing and M alone mutes there too.
         if (input.GetKeyDown(Key.M) && (ctrl || IsOpen)) ToggleMute();
