@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Collections;
 
 /// <summary>
 /// A set that enumerates in insertion order (a re-added member goes to the end). Word lists use

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Composition;
 
 /// <summary>An entry point's start operation: called once, right after its scope is built.</summary>
 public interface IStartable

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Composition;
 
 /// <summary>
 /// What a <see cref="LifetimeScope"/> registers while it is configured. Types registered here get

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Diagnostics;
 
 /// <summary>Where debug-overlay primitives go: the window's renderer, or a recorder in tests.</summary>
 public interface IDebugDraw

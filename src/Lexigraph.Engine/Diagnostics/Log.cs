@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Diagnostics;
 
 public enum LogLevel
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// The window host's command-line switches. Everything the host does not know is kept, in order,

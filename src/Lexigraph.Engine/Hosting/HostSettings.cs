@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// What a host needs from the program it runs: its name (the window's title and the prefix of its

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Json;
 
 /// <summary>
 /// Two-dimensional arrays as nested arrays, first index outermost: [[a[0,0], a[0,1]], [a[1,0], …]].

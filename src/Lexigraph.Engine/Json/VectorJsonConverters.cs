@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Json;
 
 /// <summary>A <see cref="Vec3"/> as {"x":…,"y":…,"z":…}; a missing member reads as 0.</summary>
 public sealed class Vec3JsonConverter : JsonConverter<Vec3>

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Loop;
 
 /// <summary>The size of the drawing surface in pixels; the window host keeps it current.</summary>
 public sealed class ScreenInfo

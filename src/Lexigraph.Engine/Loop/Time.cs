@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Loop;
 
 /// <summary>Frame times of one loop: scaled game time and unscaled real time, in seconds.</summary>
 public sealed class GameTime

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down -z at the board plane. <see cref="OrthographicSize"/> is

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 public enum SpriteShape : byte
 {

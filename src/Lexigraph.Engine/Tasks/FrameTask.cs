@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Tasks;
 
 /// <summary>
 /// Waits measured in frames and in the loop's real time, resumed on the loop thread in the

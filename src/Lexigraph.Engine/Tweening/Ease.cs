@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Tweening;
 
 /// <summary>
 /// Easing curves: progress in [0, 1] to eased progress in [0, 1]. All of them are monotonic, so a

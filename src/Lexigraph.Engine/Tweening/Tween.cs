@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Tweening;
 
 /// <summary>
 /// A timed change driven by the frame loop: a value tween, a delayed call or a <see cref="Sequence"/>

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 public enum CanvasScaleMode : byte
 {

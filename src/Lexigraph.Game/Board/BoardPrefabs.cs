@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// The board's templates: the letter tile, the edge between two tiles and one trace segment.

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>A straight two-point line between two nodes. The line is the only store of its ends.</summary>
 public class EdgeBehaviour : Component

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// One straight segment of the trace line under the player's finger. Pooled: shown when taken,

@@ -1,7 +1,7 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// What the designer needs to see on the board beyond the tiles: a faint square on every cell (an

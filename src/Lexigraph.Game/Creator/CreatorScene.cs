@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// The level-designer scene: the main camera, the control panel and the level creator, built into

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>The daily file's record: one entry per date played, oldest first.</summary>
 public sealed class DailyRecord

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>
 /// What the composition root's container starts: the player's current level at start, the

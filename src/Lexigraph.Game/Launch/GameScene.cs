@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// The game scene: the main camera, the attribution client's start-up and the composition root,

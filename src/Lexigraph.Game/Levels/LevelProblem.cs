@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>The rule a level breaks; one per kind of fault <see cref="LevelValidator"/> and <see cref="Levels.MapRules"/> report.</summary>
 public enum LevelRule

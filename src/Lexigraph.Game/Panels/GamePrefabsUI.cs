@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Velumi.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Panels;
 
 /// <summary>
 /// The game's UI templates. Sizes are canvas units of the 1080 x 1920 reference screen; the root

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// Holds the one <see cref="PlayerData"/> record of the run (one per host): read from the save file the first

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.WordRows;
 
 /// <summary>
 /// The word-row templates: a row, a word box, a character cell and a flying letter. Sizes are in

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Engine.Tests;
+namespace Lexigraph.Engine.Tests.Rendering;
 
 public class BoldTextTests
 {

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game.Tests;
+namespace Lexigraph.Game.Tests.Attribution;
 
 public sealed class AttributionTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Scenes;
 
 /// <summary>
 /// Behaviour attached to a scene object. Hooks, in the order they come:

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Scenes;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale under an optional parent.

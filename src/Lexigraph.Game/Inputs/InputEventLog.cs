@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Inputs;
 
 /// <summary>
 /// Writes every event of its own <see cref="InputManager"/>, polled once per frame, as one line:

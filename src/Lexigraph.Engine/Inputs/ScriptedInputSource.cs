@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Inputs;
 
 /// <summary>
 /// Input for tests and the autoplay bot. Calls describe what happens in the next frame

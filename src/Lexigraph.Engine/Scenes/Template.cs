@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Scenes;
 
 /// <summary>
 /// A stored object hierarchy, known by a resource path ("Prefabs/PF_Node"). It is described by a

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Assets;
 
 /// <summary>A text resource whose file holds bytes that are not text; names the resource, the file and the first bad byte.</summary>
 public sealed class ResourceTextException(string path, string file, string problem)

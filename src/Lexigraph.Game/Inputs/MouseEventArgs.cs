@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Inputs;
 
 /// <summary>
 /// One pointer event: which button, where the pointer is on the board plane (z 0) and where it is

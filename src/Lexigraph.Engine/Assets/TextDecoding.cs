@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Unicode;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Assets;
 
 /// <summary>
 /// Turns the bytes of a text file into text without guessing: UTF-8, or the Unicode encoding a

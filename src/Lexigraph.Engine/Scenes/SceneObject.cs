@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Scenes;
 
 /// <summary>
 /// A named object of the scene: a transform, an active flag and components. Created into the

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Assets;
 
 /// <summary>
 /// Text resources by extension-less path ("Levels/Level-1", "Dictionaries/en"): files under a

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Inputs;
 
 /// <summary>The input source of the loop running on this thread.</summary>
 public static class Input

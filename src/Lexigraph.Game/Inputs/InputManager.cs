@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Inputs;
 
 /// <summary>
 /// Turns the platform's pointer and keyboard state into events, once per call of

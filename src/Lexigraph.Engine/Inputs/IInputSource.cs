@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Inputs;
 
 /// <summary>
 /// Pointer and keyboard state of the current frame. <see cref="Poll"/> is called once at the start

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Assets;
 
 /// <summary>A resource path that names no file or template.</summary>
 public sealed class ResourceNotFoundException(string path, string detail)

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Scenes;
 
 /// <summary>
 /// The live set of scene objects. Destruction is deferred: <see cref="Destroy"/> marks an object,
