@@ -104,6 +104,3 @@ public sealed class OrderedSet<T> : ICollection<T>, IReadOnlySet<T>, IReadOnlyLi
         public bool SetEquals(IEnumerable<T> other) => set.SetEquals(other);
     }
 }
-
-/// <summary>A read-only view of an <see cref="OrderedSet{T}"/>: membership plus insertion order.</summary>
-public interface IReadOnlyOrderedSet<T> : IReadOnlySet<T>, IReadOnlyList<T>;

@@ -1,12 +1,5 @@
 namespace Lexigraph.Engine.Diagnostics;
 
-/// <summary>Where debug-overlay primitives go: the window's renderer, or a recorder in tests.</summary>
-public interface IDebugDraw
-{
-    void DrawLine(Vec3 from, Vec3 to, Rgba color);
-    void DrawSphere(Vec3 center, float radius, Rgba color);
-}
-
 /// <summary>
 /// Debug-overlay drawing with a current colour, for development aids. Calls made while no sink is
 /// set are dropped, so drawing code never has to ask whether an overlay is shown.

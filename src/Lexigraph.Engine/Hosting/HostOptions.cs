@@ -150,6 +150,3 @@ public sealed class HostOptions
         return full;
     }
 }
-
-/// <summary>A command-line switch that is missing its value or has a bad one.</summary>
-public sealed class HostOptionsException(string message) : Exception(message);

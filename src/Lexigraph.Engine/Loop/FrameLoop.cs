@@ -1,11 +1,5 @@
 namespace Lexigraph.Engine.Loop;
 
-/// <summary>Draws a frame: the window's renderer, or nothing on the headless host.</summary>
-public interface IFrameRenderer
-{
-    void Render(FrameLoop loop);
-}
-
 /// <summary>
 /// The one-threaded game loop. A frame runs, in this order:
 /// 1. time advances (scaled and real); 2. the input source is polled; 3. components start and

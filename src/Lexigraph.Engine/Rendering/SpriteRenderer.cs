@@ -1,13 +1,5 @@
 namespace Lexigraph.Engine.Rendering;
 
-public enum SpriteShape : byte
-{
-    Rectangle,
-    RoundedRectangle,
-    Circle,
-    Ring,
-}
-
 /// <summary>
 /// A flat coloured shape centred on its object. <see cref="Size"/> is in local units, so the
 /// transform's scale (and its turn about z) shows in the drawing; a circle's diameter is

@@ -1,11 +1,5 @@
 namespace Lexigraph.Engine.UI;
 
-public enum RenderMode : byte
-{
-    /// <summary>Drawn over the world, in screen pixels.</summary>
-    ScreenSpaceOverlay,
-}
-
 /// <summary>
 /// A UI surface. A root canvas (no canvas above it) covers the screen: each layout pass puts its
 /// transform at the screen's centre with the scaler's factor as its scale, so the world position

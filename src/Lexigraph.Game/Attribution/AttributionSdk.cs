@@ -4,9 +4,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Attribution;
 
-/// <summary>One event as the attribution client recorded it.</summary>
-public sealed record AttributionEvent(string Name, IReadOnlyDictionary<string, string>? Values, DateTimeOffset Time);
-
 /// <summary>
 /// A local install-attribution client. It gives the install a stable id and records in-app events,
 /// both as JSON lines in <see cref="FILE_NAME"/> under its data folder; it never opens a network

@@ -3,9 +3,6 @@ using Lexigraph.Engine.UI.Widgets;
 
 namespace Lexigraph.Game.Creator;
 
-/// <summary>One line of the candidate list: a mark box, the word, its frequency and, for an ambiguous word, a red flag.</summary>
-public sealed record CandidateRowView(Button Button, UIImage Box, UIText Tick, UIText Word, UIText Frequency, UIText Flag);
-
 /// <summary>
 /// The control panel's screen, in canvas units of the 1080 x 1920 reference screen, scaled by the
 /// window's width (so its two bands always match the board's margins): the top 400 units hold

@@ -59,9 +59,3 @@ public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
         m_DrawsGizmos = false;
     }
 }
-
-/// <summary>What the entry point starts instead of the saved level; a null <see cref="Start"/> starts the saved level.</summary>
-public sealed class GameStartOverride(Action<GameManager>? start)
-{
-    public Action<GameManager>? Start { get; } = start;
-}

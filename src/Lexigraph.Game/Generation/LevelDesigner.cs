@@ -1,8 +1,5 @@
 namespace Lexigraph.Game.Generation;
 
-/// <summary>A finished design: the sketch and how good it looked to the designer.</summary>
-public sealed record LevelDesign(LevelPlan Plan, BoardSketch Sketch, double Score);
-
 /// <summary>
 /// Designs one level by randomised greedy search from the plan's seed: words are laid one at a
 /// time, each after the first crossing tiles already on the board, and a placement is kept only

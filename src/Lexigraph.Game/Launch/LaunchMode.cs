@@ -1,13 +1,5 @@
 namespace Lexigraph.Game.Launch;
 
-public enum LaunchModeKind
-{
-    Game,
-    Creator,
-    Sample,
-    DailyExport,
-}
-
 /// <summary>
 /// What the executable was asked to run, read from the arguments the window host leaves over:
 /// nothing for the game, "creator" for the level creator, "sample graph|grid|test" for a demo
@@ -201,6 +193,3 @@ public sealed class LaunchMode
         _ => "The game",
     };
 }
-
-/// <summary>Arguments that name no mode.</summary>
-public sealed class LaunchModeException(string message) : Exception(message);

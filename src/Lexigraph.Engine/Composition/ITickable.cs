@@ -1,11 +1,5 @@
 namespace Lexigraph.Engine.Composition;
 
-/// <summary>An entry point's start operation: called once, right after its scope is built.</summary>
-public interface IStartable
-{
-    void Start();
-}
-
 /// <summary>
 /// Something driven once per frame after component updates: an entry point's per-frame operation,
 /// or anything added to the loop with <see cref="FrameLoop.AddTickable"/>.
