@@ -36,12 +36,7 @@ public sealed class InputEventLog : ITickable
     public static InputEventLog Attach(FrameLoop loop, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        if (Camera.Main is null)
-        {
-            var cameraObject = new SceneObject("Input Log Camera");
-            cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-            Camera.Main = cameraObject.AddComponent<Camera>();
-        }
+        if (Camera.Main is null) Camera.CreateMain("Input Log Camera");
         var log = new InputEventLog(output);
         loop.AddTickable(log);
         return log;

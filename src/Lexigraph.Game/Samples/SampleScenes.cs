@@ -84,15 +84,8 @@ public static class SampleScenes
         return new SampleScene(TEST, camera, test, ShowDebugOverlay: false);
     }
 
-    private static Camera MakeCamera(Vec3 position, float orthographicSize)
-    {
-        var obj = new SceneObject("Main Camera");
-        obj.Transform.Position = position;
-        var camera = obj.AddComponent<Camera>();
-        camera.OrthographicSize = orthographicSize;
-        Camera.Main = camera;
-        return camera;
-    }
+    private static Camera MakeCamera(Vec3 position, float orthographicSize) =>
+        Camera.CreateMain(position: position, orthographicSize: orthographicSize);
 
     private static SceneObject Text(string name, Vec3 position, string text, float fontSize, Rgba color)
     {
