@@ -48,11 +48,21 @@ public static class RectTransformPresets
     public static RectTransform EdgeBand(this RectTransform rect, bool top, float height)
     {
         var edge = top ? 1f : 0f;
-        rect.AnchorMin = new Vec2(0f, edge);
-        rect.AnchorMax = new Vec2(1f, edge);
-        rect.Pivot = new Vec2(0.5f, edge);
-        rect.SizeDelta = new Vec2(0f, height);
-        rect.AnchoredPosition = Vec2.Zero;
+        return rect.Across(edge, edge, height, 0f);
+    }
+
+    /// <summary>
+    /// A band across the parent's width (plus <paramref name="widthDelta"/>, negative for margins),
+    /// <paramref name="height"/> high, anchored at height <paramref name="anchorY"/> (0 bottom, 1 top)
+    /// with its own <paramref name="pivotY"/> there, moved up by <paramref name="offsetY"/>.
+    /// </summary>
+    public static RectTransform Across(this RectTransform rect, float anchorY, float pivotY, float height, float offsetY, float widthDelta = 0f)
+    {
+        rect.AnchorMin = new Vec2(0f, anchorY);
+        rect.AnchorMax = new Vec2(1f, anchorY);
+        rect.Pivot = new Vec2(0.5f, pivotY);
+        rect.SizeDelta = new Vec2(widthDelta, height);
+        rect.AnchoredPosition = new Vec2(0f, offsetY);
         return rect;
     }
 

@@ -45,7 +45,7 @@ public static class GamePrefabsUI
         var root = new SceneObject("GamePanel");
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasGroup>();
-        root.AddComponent<RectTransform>().Stretch();
+        var rootRect = root.AddComponent<RectTransform>().Stretch();
 
         var header = root.CreateRectChild("Header").TopBand(0f, HEADER_HEIGHT);
 
@@ -80,11 +80,16 @@ public static class GamePrefabsUI
         word.Bold = true;
         pill.SceneObject.SetActive(false);
 
+        var parts = GamePanelParts.Build(rootRect, header);
+        // Over the board and the header: the celebration and the bonus list cover the screen while they show.
+        GamePanelParts.BuildOverlays(rootRect, parts);
+
         // Last, so flying letters draw above the rows they fly to.
         var letters = root.CreateRectChild("CharHolder").Stretch();
 
         var panel = root.AddComponent<GamePanel>();
         panel.Bind(rows, word, pill, letters, title);
+        panel.BindParts(parts);
         return root;
     }
 }
