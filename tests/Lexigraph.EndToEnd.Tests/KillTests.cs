@@ -188,9 +188,9 @@ public sealed class KillTests(ITestOutputHelper output)
     {
         foreach (var (name, read) in new (string, Func<string, object?>)[]
         {
-            (GameSettings.RELATIVE_PATH, t => Lexigraph.Engine.LexJson.Deserialize<GameSettings>(t)),
-            (HintPoints.RELATIVE_PATH, t => Lexigraph.Engine.LexJson.Deserialize<HintPoints>(t)),
-            (PlayerRecord.RELATIVE_PATH, t => Lexigraph.Engine.LexJson.Deserialize<PlayerRecord>(t)),
+            (GameSettings.RELATIVE_PATH, t => Engine.Json.LexJson.Deserialize<GameSettings>(t)),
+            (HintPoints.RELATIVE_PATH, t => Engine.Json.LexJson.Deserialize<HintPoints>(t)),
+            (PlayerRecord.RELATIVE_PATH, t => Engine.Json.LexJson.Deserialize<PlayerRecord>(t)),
         })
         {
             var path = Path.Combine(folder, name);

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Audio;
 
 /// <summary>
 /// Plays the game's effects on the loop's audio output, following the sound settings. The effects

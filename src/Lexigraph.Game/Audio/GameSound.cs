@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Audio;
 
 /// <summary>The game's sound effects; each is synthesised at start-up (<see cref="SoundSynth"/>).</summary>
 public enum GameSound

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Audio;
 
 /// <summary>
 /// Makes the game's sound effects in code, so no recorded asset ships: short sine and triangle

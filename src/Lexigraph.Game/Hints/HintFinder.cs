@@ -1,6 +1,6 @@
 using Lexigraph.Game.Board.Analysis;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Hints;
 
 /// <summary>
 /// Chooses the tile a hint lights. The word is the hint under way while it is still to find and

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Hints;
 
 /// <summary>
 /// The rings that mark hinted tiles: a thick ring around each tile a hint has shown (a shape, not

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Hints;
 
 /// <summary>
 /// The player's hint points and the hint under way, kept in "hints.json" beside the save. A new

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Menu;
 
 /// <summary>
 /// Recolours a built board for the palette setting. Nothing on the board speaks by colour alone

@@ -4,7 +4,7 @@ using Lexigraph.Engine;
 using Lexigraph.Game.Board.Analysis;
 using Velumi.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Menu;
 
 /// <summary>
 /// The pause menu and everything around it: the game panel's hint and menu buttons, the menu's

@@ -2,7 +2,7 @@ using Lexigraph.Engine;
 using Lexigraph.Engine.UI.Widgets;
 using Velumi.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Menu;
 
 /// <summary>
 /// A menu panel: a card in the middle of the screen holding a title and rows (texts and widgets),
@@ -93,7 +93,7 @@ public abstract class MenuPanelView : BasePanelView
         foreach (var (rect, weight) in m_Rows)
         {
             if (!rect.SceneObject.ActiveSelf) continue;
-            MenuUi.Place(rect, MARGIN * 0.75f, top, width - 1.5f * MARGIN, weight * unit);
+            rect.PlaceTopLeft(MARGIN * 0.75f, top, width - 1.5f * MARGIN, weight * unit);
             top += weight * unit + gap;
         }
         if (Math.Abs(unit - RowHeight) > 0.01f)

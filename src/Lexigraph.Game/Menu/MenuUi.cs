@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Lexigraph.Engine.UI.Widgets;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Menu;
 
 /// <summary>The pieces the menu panels are made of, in canvas units, with the menu's colours.</summary>
 internal static class MenuUi
@@ -19,36 +19,10 @@ internal static class MenuUi
     public static readonly Rgba FILL_COLOR = Rgba.FromBytes(0x2F, 0x8F, 0xB8);
     public static readonly Rgba BOX_COLOR = Rgba.FromBytes(0x0C, 0x0E, 0x1E);
 
-    public static RectTransform Child(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        return obj.AddComponent<RectTransform>();
-    }
-
-    public static void Stretch(RectTransform rt)
-    {
-        rt.Pivot = new Vec2(0.5f, 0.5f);
-        rt.AnchorMin = Vec2.Zero;
-        rt.AnchorMax = Vec2.One;
-        rt.OffsetMin = Vec2.Zero;
-        rt.OffsetMax = Vec2.Zero;
-    }
-
-    /// <summary>A rectangle at (left, top) from the parent's top-left corner, y down.</summary>
-    public static void Place(RectTransform rect, float left, float top, float width, float height)
-    {
-        rect.AnchorMin = new Vec2(0f, 1f);
-        rect.AnchorMax = new Vec2(0f, 1f);
-        rect.Pivot = new Vec2(0f, 1f);
-        rect.SizeDelta = new Vec2(width, height);
-        rect.AnchoredPosition = new Vec2(left, -top);
-    }
-
     public static UIText Text(SceneObject parent, string name, string text, float size, Rgba color, TextAlign align = TextAlign.Center)
     {
-        var rect = Child(parent, name);
-        Stretch(rect);
+        var rect = parent.CreateRectChild(name);
+        rect.Stretch();
         var ui = rect.SceneObject.AddComponent<UIText>();
         ui.Text = text;
         ui.FontSize = size;
@@ -59,7 +33,7 @@ internal static class MenuUi
 
     public static T Widget<T>(SceneObject parent, string name) where T : Widget, new()
     {
-        var rect = Child(parent, name);
+        var rect = parent.CreateRectChild(name);
         var image = rect.SceneObject.AddComponent<UIImage>();
         image.Color = BUTTON_COLOR;
         image.CornerRadius = 16f;
@@ -91,7 +65,7 @@ internal static class MenuUi
         var label = Text(toggle.SceneObject, "Label", name, 40f, TEXT_COLOR, TextAlign.Left);
         label.Bold = true;
         toggle.Label = label;
-        var boxRect = Child(toggle.SceneObject, "Box");
+        var boxRect = toggle.SceneObject.CreateRectChild("Box");
         box = boxRect.SceneObject.AddComponent<UIImage>();
         box.Color = BOX_COLOR;
         box.OutlineColor = TEXT_COLOR;
@@ -108,7 +82,7 @@ internal static class MenuUi
     public static Slider Slider(SceneObject parent, string name)
     {
         var slider = Widget<Slider>(parent, name);
-        var fillRect = Child(slider.SceneObject, "Fill");
+        var fillRect = slider.SceneObject.CreateRectChild("Fill");
         var fill = fillRect.SceneObject.AddComponent<UIImage>();
         fill.Color = FILL_COLOR;
         fill.CornerRadius = 16f;

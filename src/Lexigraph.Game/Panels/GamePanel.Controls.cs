@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Lexigraph.Engine.UI.Widgets;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Panels;
 
 // The game screen's two buttons: the menu (top left) and the hint with its points (left of the
 // word pill). A hit tester on the panel lets its widget controller find them under the pointer.
@@ -64,7 +64,7 @@ public sealed partial class GamePanel
         count.RectTransform.OffsetMax = new Vec2(0f, -HINT_SIZE * 0.35f);
 
         var menu = MenuUi.Button(header.SceneObject, "MenuButton", "Menu");
-        MenuUi.Place(menu.RectTransform, GamePrefabsUI.ROWS_SIDE_MARGIN, GamePrefabsUI.TITLE_TOP, MENU_WIDTH, MENU_HEIGHT);
+        menu.RectTransform.PlaceTopLeft(GamePrefabsUI.ROWS_SIDE_MARGIN, GamePrefabsUI.TITLE_TOP, MENU_WIDTH, MENU_HEIGHT);
         menu.Label!.FontSize = 34f;
         menu.Hint = "Pause and open the menu (Escape)";
         menu.Focusable = false;

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// The small files beside the save: settings, hint points and the player's record. Each is read

@@ -1,24 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Lexigraph.Game;
-
-/// <summary>The colours the board and the feedback use; neither alternative carries anything by colour alone.</summary>
-[JsonConverter(typeof(JsonStringEnumConverter<PaletteKind>))]
-public enum PaletteKind
-{
-    Standard,
-    HighContrast,
-    ColourBlind,
-}
-
-/// <summary>Text size of the word rows and the panels.</summary>
-[JsonConverter(typeof(JsonStringEnumConverter<TextSizeKind>))]
-public enum TextSizeKind
-{
-    Normal,
-    Large,
-    Larger,
-}
+namespace Lexigraph.Game.Settings;
 
 /// <summary>
 /// The player's settings, remembered between runs in "settings.json" beside the save. Values

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Settings;
 
 /// <summary>
 /// The settings that change how the game moves and looks, read by the pieces that animate and

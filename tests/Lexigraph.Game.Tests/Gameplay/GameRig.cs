@@ -77,18 +77,18 @@ internal sealed class GameRig : IDisposable
             .ToDictionary(n => n, n => File.ReadAllText(System.IO.Path.Combine(AppPaths.PersistentDataPath, n)));
 
     /// <summary>The key pressed with Ctrl held, for one frame; both released in the next.</summary>
-    public void Ctrl(Lexigraph.Engine.Key key)
+    public void Ctrl(Engine.Inputs.Key key)
     {
-        Host.Input.PressKey(Lexigraph.Engine.Key.LeftControl);
+        Host.Input.PressKey(Engine.Inputs.Key.LeftControl);
         Host.Input.PressKey(key);
         Host.Step();
         Host.Input.ReleaseKey(key);
-        Host.Input.ReleaseKey(Lexigraph.Engine.Key.LeftControl);
+        Host.Input.ReleaseKey(Engine.Inputs.Key.LeftControl);
         Host.Step();
     }
 
     /// <summary>A key pressed for one frame and released in the next.</summary>
-    public void Key(Lexigraph.Engine.Key key)
+    public void Key(Engine.Inputs.Key key)
     {
         Host.Input.PressKey(key);
         Host.Step();
