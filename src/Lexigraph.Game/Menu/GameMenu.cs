@@ -102,8 +102,15 @@ public sealed class GameMenu : Component
     protected override void Update()
     {
         if (!m_Started) return;
-        var input = FrameLoop.Current?.Input;
-        if (input is null) return;
+        var loop = FrameLoop.Current;
+        if (loop is null) return;
+        var input = loop.Input;
+        // Under --autoplay the bot drives the loop's input; the menu answers the person.
+        if (AutoPlayer.PersonInputOf(loop) is { } person)
+        {
+            person.Poll();
+            input = person;
+        }
         // A quick chord may let Ctrl go in the frame its letter arrives: a Ctrl of the frame before counts.
         long frame = FrameLoop.Current!.Time.FrameCount;
         if (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl) || input.GetKeyDown(Key.LeftControl) || input.GetKeyDown(Key.RightControl)) m_CtrlFrame = frame;

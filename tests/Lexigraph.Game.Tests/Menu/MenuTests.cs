@@ -46,6 +46,25 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Under_autoplay_escape_from_the_person_opens_the_menu_and_the_bot_waits()
+    {
+        using var rig = Loaded();
+        var bot = AutoPlayer.Attach(rig.Host.Loop, () => rig.Game);
+        rig.Host.Advance(0.5);
+        rig.Key(Key.Escape);
+        Assert.True(rig.Menu.IsOpen);
+        int found = rig.Game.ActiveLevelState!.FoundedActualWords.Count;
+        rig.Host.Advance(3.0);
+        Assert.Equal(found, rig.Game.ActiveLevelState!.FoundedActualWords.Count);
+        rig.Key(Key.Escape);
+        Assert.False(rig.Menu.IsOpen);
+        Assert.True(rig.Host.StepUntil(() => rig.Game.ActiveLevelState!.FoundedActualWords.Count > found || PlayerDataManager.PlayerData.CurrentLevelIndex > 0, 2000));
+        Assert.True(bot.WordsFound > 0);
+        // The word the menu cut short was traced again, not given up on.
+        Assert.DoesNotContain(rig.Infos, m => m.StartsWith("AutoPlayer", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_menu_button_opens_it_and_resume_by_keyboard_closes_it()
     {
         using var rig = Loaded();
