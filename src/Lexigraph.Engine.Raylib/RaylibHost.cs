@@ -11,7 +11,7 @@ namespace Lexigraph.Engine.Raylib;
 /// BeginDrawing, <see cref="FrameLoop.RunFrame"/> (which polls <see cref="Input"/> and renders
 /// through <see cref="Renderer"/>), the screenshot on the last frame, EndDrawing (which shows the
 /// frame, waits for the target frame rate and reads the system's events for the next frame), and
-/// last the frame's Escape (quit) and F1 (debug overlay) keys.</para>
+/// last the frame's Escape (quit, unless the scene handles it), Ctrl+Q (quit) and F1 (debug overlay) keys.</para>
 /// <para>The loop is paused while the window is minimised or has lost the focus, and always
 /// before the window closes, whether by its close button, Escape, <see cref="FrameLoop.RequestQuit"/>,
 /// the end of --frames, SIGINT/SIGTERM or an error (<see cref="RunLifetime"/>), so that what is
@@ -87,6 +87,15 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Escape closes the window (after the pause, like the close button).</summary>
     public bool QuitOnEscape { get; set; } = true;
+
+    /// <summary>Ctrl+Q closes the window (after the pause, like the close button), in every mode.</summary>
+    public bool QuitOnCtrlQ { get; set; } = true;
+
+    /// <summary>Opens the audio device with the window and hands it to the loop (<see cref="FrameLoop.Audio"/>).</summary>
+    public bool UseAudio { get; set; }
+
+    /// <summary>The audio device while the window is open, when <see cref="UseAudio"/> found one.</summary>
+    public RaylibAudioOutput? Audio { get; private set; }
 
     /// <summary>
     /// Whether the debug overlay is drawn; F1 toggles it. The draw-list builder reads it each frame.
@@ -176,6 +185,8 @@ public sealed class RaylibHost : IDisposable
         }
         // Escape is handled here so that it pauses first, like every other way out.
         SetExitKey(KeyboardKey.Null);
+        Loop.Window = new WindowControl();
+        if (UseAudio) OpenAudio();
 
         var previousMeasurer = TextMetrics.Measurer;
         try
@@ -192,6 +203,10 @@ public sealed class RaylibHost : IDisposable
             Font = null;
             BoldFont?.Dispose();
             BoldFont = null;
+            Loop.Audio = SilentAudioOutput.Instance;
+            Audio?.Dispose();
+            Audio = null;
+            Loop.Window = null;
             CloseWindow();
             if (FramesRun > 1)
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms", FramesRun, MeanFrameTime * 1000));
@@ -252,12 +267,45 @@ public sealed class RaylibHost : IDisposable
 
             // The frame's own keys: the overlay flips from the next frame on.
             if (QuitOnEscape && HostKeyDown(Key.Escape)) return;
+            if (CtrlHeld()) m_CtrlSeenFrame = FramesRun;
+            if (QuitOnCtrlQ && HostKeyDown(Key.Q) && FramesRun - m_CtrlSeenFrame <= 1) return;
             if (HostKeyDown(Key.F1)) ShowDebugOverlay = !ShowDebugOverlay;
         }
     }
 
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
     private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
+
+    // A quick chord may press Ctrl in one frame and let it go with the Q in the next: a Ctrl seen
+    // down or held in this frame or the one before counts.
+    private long m_CtrlSeenFrame = long.MinValue / 2;
+
+    private bool CtrlHeld() =>
+        HostKeyHeld(Key.LeftControl) || HostKeyHeld(Key.RightControl) || HostKeyDown(Key.LeftControl) || HostKeyDown(Key.RightControl);
+
+    private bool HostKeyHeld(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKey(key) : IsKeyDown(key.ToRaylib());
+
+    /// <summary>Without a device the game runs silently; one line says so.</summary>
+    private void OpenAudio()
+    {
+        Audio = RaylibAudioOutput.TryOpen(out var reason);
+        if (Audio is null)
+        {
+            Log.Info($"No audio device ({reason}); the game runs without sound.");
+            return;
+        }
+        Loop.Audio = Audio;
+    }
+
+    private sealed class WindowControl : IWindowControl
+    {
+        public bool IsFullScreen => IsWindowFullscreen();
+
+        public void SetFullScreen(bool fullScreen)
+        {
+            if (fullScreen != IsWindowFullscreen()) ToggleFullscreen();
+        }
+    }
 
     private void ApplyFrameRate()
     {
