@@ -34,6 +34,10 @@ public static class GameLauncher
             return RaylibHost.EXIT_USAGE;
         }
 
+        // The game's dictionary is read on a worker while the window opens; the composition root
+        // takes it when its turn comes.
+        if (mode.Kind == LaunchModeKind.Game) DictionaryManager.Preload(Language.English);
+
         if (mode.Headless) return HeadlessRunner.Run(options, mode);
 
         using var host = new RaylibHost(options);
