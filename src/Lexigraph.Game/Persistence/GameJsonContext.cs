@@ -1,0 +1,27 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json.Serialization;
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game;
+
+/// <summary>
+/// Source-generated JSON metadata for the level files and the save file, so that reading the first
+/// level or the save costs no reflection at start-up. The members and their order are those the
+/// reflection rules of <see cref="LexJson"/> give (declaration order, fields included); the tests
+/// compare the two on the shipped files.
+/// </summary>
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+    Converters = [typeof(Vec3JsonConverter), typeof(Vec2JsonConverter), typeof(Array2DJsonConverterFactory)])]
+[JsonSerializable(typeof(LevelData))]
+[JsonSerializable(typeof(MapData))]
+[JsonSerializable(typeof(PlayerData))]
+[JsonSerializable(typeof(LevelState))]
+internal sealed partial class GameJsonContext : JsonSerializerContext
+{
+    // Before any of the game's types can be serialized: the module's first use.
+    [ModuleInitializer]
+    internal static void Register() => LexJson.AddGeneratedMetadata(Default);
+}
