@@ -21,7 +21,10 @@ namespace Lexigraph.Game;
 [JsonSerializable(typeof(LevelState))]
 internal sealed partial class GameJsonContext : JsonSerializerContext
 {
-    // Before any of the game's types can be serialized: the module's first use.
+    // Before any of the game's types can be serialized: the module's first use. A type's own static
+    // constructor would come too late, since asking for a type's metadata does not run it.
+#pragma warning disable CA2255 // a library registering its own generated metadata is the case the attribute is for
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void Register() => LexJson.AddGeneratedMetadata(Default);
 }
