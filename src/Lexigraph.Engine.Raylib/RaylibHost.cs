@@ -27,7 +27,6 @@ public sealed class RaylibHost : IDisposable
     private readonly RunLifetime m_Lifetime;
     private bool m_ShowDebugOverlay;
     private bool m_Ran;
-    private int m_AppliedFrameRate;
     private double m_FrameTimeSum;
     private long m_TimedFrames;
 
@@ -223,18 +222,42 @@ public sealed class RaylibHost : IDisposable
         return ExitCodes.OK;
     }
 
+    /// <summary>
+    /// Draws every frame, as fast as the machine allows (no frame-rate wait, no skipped frames):
+    /// for measuring what a frame costs.
+    /// </summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>While nothing changes on screen, the shown frame is still redrawn this often, in
+    /// case the window system lost it (a window uncovered without a compositor).</summary>
+    public const double STILL_REDRAW_SECONDS = 0.5;
+
+    /// <summary>Frames drawn at most per second while the window is minimised or has lost the focus.</summary>
+    public const int INACTIVE_FRAME_RATE = 4;
+
+    /// <summary>Frames the loop ran without drawing, because nothing on screen had changed (or the window was inactive).</summary>
+    public long FramesSkipped { get; private set; }
+
     private void RunFrames()
     {
         int? lastFrame = Options.LastFrame;
+        // Frames are paced here, not by Raylib: its wait ends in a busy loop, and a frame that is
+        // not drawn must still wait, then read the system's events, exactly once per frame.
+        SetTargetFPS(0);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double previous = 0, lastDrawn = double.NegativeInfinity;
+        bool wasInactive = false;
         while (true)
         {
             if (m_Lifetime.QuitSignalled || WindowShouldClose() || Loop.QuitRequested) return;
 
-            ApplyFrameRate();
             SyncScreen();
             m_Activity.Update(IsWindowMinimized(), IsWindowFocused());
+            bool inactive = m_Activity.IsInactive;
 
-            float frameTime = GetFrameTime();
+            double start = clock.Elapsed.TotalSeconds;
+            float frameTime = FramesRun == 0 ? 0f : (float)(start - previous);
+            previous = start;
             if (FramesRun > 0)
             {
                 m_FrameTimeSum += frameTime;
@@ -242,13 +265,36 @@ public sealed class RaylibHost : IDisposable
             }
             m_Readout.Add(frameTime);
 
-            BeginDrawing();
             Loop.RunFrame(ClampFrameTime(frameTime));
             FramesRun++;
             bool last = lastFrame is int n && FramesRun >= n;
-            if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
-            EndDrawing();
+            bool draw = Uncapped || last || ShowDebugOverlay || inactive != wasInactive
+                || (Renderer.FrameChanged && (!inactive || start - lastDrawn >= 1.0 / INACTIVE_FRAME_RATE))
+                || start - lastDrawn >= STILL_REDRAW_SECONDS;
+            wasInactive = inactive;
+            if (draw)
+            {
+                BeginDrawing();
+                Renderer.DrawPending();
+                if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
+                // EndDrawing without its frame wait and event poll, which come below.
+                Rlgl.DrawRenderBatchActive();
+                SwapScreenBuffer();
+                lastDrawn = start;
+            }
+            else
+            {
+                FramesSkipped++;
+            }
             if (last) return;
+
+            if (!Uncapped)
+            {
+                int rate = inactive ? Math.Min(INACTIVE_FRAME_RATE * 4, ResolveFrameRate(Loop.TargetFrameRate)) : ResolveFrameRate(Loop.TargetFrameRate);
+                double wait = start + 1.0 / rate - clock.Elapsed.TotalSeconds;
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+            PollInputEvents();
 
             // The frame's own keys: the overlay flips from the next frame on.
             if (QuitOnEscape && HostKeyDown(Key.Escape)) return;
@@ -258,14 +304,6 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
     private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
-
-    private void ApplyFrameRate()
-    {
-        int target = ResolveFrameRate(Loop.TargetFrameRate);
-        if (target == m_AppliedFrameRate) return;
-        SetTargetFPS(target);
-        m_AppliedFrameRate = target;
-    }
 
     private void SyncScreen()
     {

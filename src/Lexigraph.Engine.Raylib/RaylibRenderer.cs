@@ -8,7 +8,9 @@ namespace Lexigraph.Engine.Raylib;
 /// at the bottom-left and y up; Raylib's origin is the top-left with y down, so every y is
 /// flipped and every rotation changes sign (a positive angle turns counter-clockwise on screen).
 /// Commands are drawn in list order, later ones on top.
-/// Must be called between BeginDrawing and EndDrawing; the host does that around each frame.
+/// <para><see cref="Render"/> (called by the loop) only builds the frame's list and notes whether it
+/// differs from the last frame drawn; the host then calls <see cref="DrawPending"/> between
+/// BeginDrawing and EndDrawing when the frame is to be shown, so a still screen costs no drawing.</para>
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer
 {
@@ -41,20 +43,65 @@ public sealed class RaylibRenderer : IFrameRenderer
     /// <summary>Commands drawn in the last frame; 0 when the list was empty or missing.</summary>
     public int LastCommandCount { get; private set; }
 
+    // What the screen shows: the commands, clear colour and screen height of the last frame drawn.
+    private readonly List<DrawCommand> m_Shown = new(512);
+    private Rgba m_ShownClear;
+    private int m_ShownHeight = -1;
+    private DrawList? m_Pending;
+    private bool m_PendingBuilt;
+
+    /// <summary>Whether the frame built by the last <see cref="Render"/> differs from the last one drawn.</summary>
+    public bool FrameChanged { get; private set; } = true;
+
+    /// <summary>Builds this frame's list and compares it with what the screen shows; draws nothing.</summary>
     public void Render(FrameLoop loop)
     {
-        var list = BuildFrame?.Invoke(loop);
-        if (list is null)
+        m_Pending = BuildFrame?.Invoke(loop);
+        m_PendingBuilt = true;
+        int height = GetScreenHeight();
+        FrameChanged = m_Pending is null
+            ? m_ShownHeight != height || m_ShownClear != ClearColor || m_Shown.Count != 0
+            : !SameAsShown(m_Pending, height);
+    }
+
+    /// <summary>Draws the frame the last <see cref="Render"/> built (just the clear colour without a list) and remembers it as shown.</summary>
+    public void DrawPending()
+    {
+        int height = GetScreenHeight();
+        m_Shown.Clear();
+        m_ShownHeight = height;
+        if (!m_PendingBuilt || m_Pending is null)
         {
             ClearBackground(ClearColor.ToRaylib());
+            m_ShownClear = ClearColor;
             LastCommandCount = 0;
         }
         else
         {
-            Draw(list, GetScreenHeight());
+            Draw(m_Pending, height);
+            m_ShownClear = m_Pending.ClearColor;
+            var commands = m_Pending.Commands;
+            for (int i = 0; i < commands.Count; i++) m_Shown.Add(commands[i]);
         }
+        FrameChanged = false;
         OnAfterDraw?.Invoke(this);
     }
+
+    private bool SameAsShown(DrawList list, int height)
+    {
+        if (height != m_ShownHeight || list.ClearColor != m_ShownClear) return false;
+        var commands = list.Commands;
+        if (commands.Count != m_Shown.Count) return false;
+        for (int i = 0; i < commands.Count; i++)
+            if (!Same(commands[i], m_Shown[i])) return false;
+        return true;
+    }
+
+    /// <summary>Whether two commands draw the same pixels (texts by value).</summary>
+    public static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.A == b.A && a.B == b.B && a.Radius == b.Radius && a.Width == b.Width
+        && a.Rotation == b.Rotation && a.Color == b.Color && a.Align == b.Align && a.Bold == b.Bold
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
     /// <summary>Clears to the list's clear colour and draws its commands for a screen of the given height.</summary>
     public void Draw(DrawList list, int screenHeight)

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lexigraph.Engine;
+using Lexigraph.Game;
+
+namespace Lexigraph.Desktop;
+
+/// <summary>
+/// What the performance harness (tools/PerfHarness) reads from a run, turned on by the environment
+/// variable LEXIGRAPH_PERF_REPORT=1 and written to stdout as "perf ..." lines the moment they
+/// happen, so the harness can time them from its side: "perf first-frame" once the first frame has
+/// been shown; in the game "perf board N reveal S" once the board's reveal is over (N nodes; the
+/// board was fully drawn S seconds earlier) and "perf longest-start-frame MS"; in the creator
+/// "perf ready". With LEXIGRAPH_PERF_FRAMES=N it then waits for the scene to settle, times N
+/// frames ("perf frames N mean MS max MS") and quits. LEXIGRAPH_PERF_UNCAPPED=1 draws every frame
+/// as fast as it can.
+/// </summary>
+public sealed class PerfReport : IFrameTickable
+{
+    public const string REPORT_VARIABLE = "LEXIGRAPH_PERF_REPORT";
+    public const string FRAMES_VARIABLE = "LEXIGRAPH_PERF_FRAMES";
+    public const string UNCAPPED_VARIABLE = "LEXIGRAPH_PERF_UNCAPPED";
+
+    // The reveal's length (LevelMapGenerator): 0.3 s delay, 0.2 s a node, 0.21 s, 1 s of edges.
+    private const double REVEAL_FIXED_SECONDS = 0.3 + 0.01 + 0.2 + 1.0;
+    private const double REVEAL_SECONDS_PER_NODE = 0.2;
+    private const double SETTLE_SECONDS = 1.0;
+
+    private readonly FrameLoop m_Loop;
+    private readonly Func<GameManager?>? m_Game;
+    private readonly int m_FramesToTime;
+    private readonly Stopwatch m_Clock = Stopwatch.StartNew();
+    private long m_Frames;
+    private double m_LastTick;
+    private double m_LongestStartFrame;
+    private double m_ReadyAt = -1;
+    private int m_Timed = -1;
+    private double m_TimedSum, m_TimedMax;
+
+    private PerfReport(FrameLoop loop, Func<GameManager?>? game, int framesToTime)
+    {
+        m_Loop = loop;
+        m_Game = game;
+        m_FramesToTime = framesToTime;
+    }
+
+    public static bool Enabled => Environment.GetEnvironmentVariable(REPORT_VARIABLE) == "1";
+
+    public static bool Uncapped => Environment.GetEnvironmentVariable(UNCAPPED_VARIABLE) == "1";
+
+    /// <summary>Attaches the report when the environment asks for it; <paramref name="game"/> is null for the creator.</summary>
+    public static void AttachIfAsked(FrameLoop loop, Func<GameManager?>? game)
+    {
+        if (!Enabled) return;
+        int.TryParse(Environment.GetEnvironmentVariable(FRAMES_VARIABLE), NumberStyles.None, CultureInfo.InvariantCulture, out var frames);
+        loop.AddTickable(new PerfReport(loop, game, frames));
+    }
+
+    public void Tick()
+    {
+        double now = m_Clock.Elapsed.TotalMilliseconds;
+        double frame = now - m_LastTick;
+        m_LastTick = now;
+        m_Frames++;
+        // This tick runs in frame 2: frame 1 has been shown.
+        if (m_Frames == 2) Write("perf first-frame");
+        if (m_Frames >= 2 && m_ReadyAt < 0) m_LongestStartFrame = Math.Max(m_LongestStartFrame, frame);
+
+        if (m_ReadyAt < 0)
+        {
+            if (m_Game is null)
+            {
+                if (m_Frames < 2) return;
+                Write("perf ready");
+            }
+            else
+            {
+                if (m_Game() is not { IsGameLoaded: true } game) return;
+                int nodes = game.GetActiveLevelData().MapData.GraphModel.IDValuePairs?.Count ?? 0;
+                double reveal = REVEAL_FIXED_SECONDS + REVEAL_SECONDS_PER_NODE * nodes;
+                Write(string.Create(CultureInfo.InvariantCulture, $"perf board {nodes} reveal {reveal:F3}"));
+                Write(string.Create(CultureInfo.InvariantCulture, $"perf longest-start-frame {m_LongestStartFrame:F1}"));
+            }
+            m_ReadyAt = now;
+            return;
+        }
+        if (m_FramesToTime <= 0) return;
+        if (m_Timed < 0)
+        {
+            if (now - m_ReadyAt >= SETTLE_SECONDS * 1000) m_Timed = 0;
+            return;
+        }
+        m_TimedSum += frame;
+        m_TimedMax = Math.Max(m_TimedMax, frame);
+        if (++m_Timed < m_FramesToTime) return;
+        Write(string.Create(CultureInfo.InvariantCulture, $"perf frames {m_Timed} mean {m_TimedSum / m_Timed:F3} max {m_TimedMax:F3}"));
+        m_Loop.RequestQuit();
+    }
+
+    private static void Write(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+    }
+}
