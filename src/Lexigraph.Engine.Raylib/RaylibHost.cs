@@ -166,7 +166,9 @@ public sealed class RaylibHost : IDisposable
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI stays off so that window, screen and pointer pixels are the same pixels.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Shapes are smoothed by the renderer; 4x multisampling made every frame two to three times dearer.
+        SetConfigFlags(ConfigFlags.ResizableWindow | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
+        Renderer.SmoothShapes = !Options.Msaa;
         InitWindow(Options.Width, Options.Height, Settings.Name);
         if (!IsWindowReady())
         {
@@ -187,6 +189,7 @@ public sealed class RaylibHost : IDisposable
             Renderer.Font = null;
             m_Readout.Font = null;
             Renderer.BoldFont = null;
+            Renderer.Dispose();
             Font?.Dispose();
             Font = null;
             BoldFont?.Dispose();

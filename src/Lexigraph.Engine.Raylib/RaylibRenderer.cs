@@ -12,9 +12,20 @@ namespace Lexigraph.Engine.Raylib;
 /// differs from the last frame drawn; the host then calls <see cref="DrawPending"/> between
 /// BeginDrawing and EndDrawing when the frame is to be shown, so a still screen costs no drawing.</para>
 /// </summary>
-public sealed class RaylibRenderer : IFrameRenderer
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private const float MIN_SIZE = 1e-3f;
+
+    private readonly SmoothShapes m_Shapes = new();
+
+    /// <summary>
+    /// Shapes from <see cref="SmoothShapes"/> (smooth edges without multisampling; the default), or
+    /// Raylib's own polygons, which need the window's multisampling for smooth edges.
+    /// </summary>
+    public bool SmoothShapes { get; set; } = true;
+
+    /// <summary>Frees the shapes' textures; the window must still be open.</summary>
+    public void Dispose() => m_Shapes.Dispose();
 
     private RaylibFont? m_Font;
 
@@ -128,13 +139,16 @@ public sealed class RaylibRenderer : IFrameRenderer
                 DrawRect(Flip(cmd.A, screenHeight), cmd.B, cmd.Radius, cmd.Rotation, color);
                 break;
             case DrawKind.Circle:
-                if (cmd.Radius > MIN_SIZE) DrawCircleSector(Flip(cmd.A, screenHeight), cmd.Radius, 0f, 360f, 0, color);
+                if (cmd.Radius <= MIN_SIZE) break;
+                if (SmoothShapes) m_Shapes.Circle(Flip(cmd.A, screenHeight), cmd.Radius, color);
+                else DrawCircleSector(Flip(cmd.A, screenHeight), cmd.Radius, 0f, 360f, 0, color);
                 break;
             case DrawKind.Ring:
                 DrawRingCommand(Flip(cmd.A, screenHeight), cmd.Radius, cmd.Width, color);
                 break;
             case DrawKind.Line:
-                DrawLineEx(Flip(cmd.A, screenHeight), Flip(cmd.B, screenHeight), Math.Max(1f, cmd.Width), color);
+                if (SmoothShapes) m_Shapes.Line(Flip(cmd.A, screenHeight), Flip(cmd.B, screenHeight), Math.Max(1f, cmd.Width), color);
+                else DrawLineEx(Flip(cmd.A, screenHeight), Flip(cmd.B, screenHeight), Math.Max(1f, cmd.Width), color);
                 break;
             case DrawKind.Text:
                 DrawTextCommand(in cmd, screenHeight, color);
@@ -169,11 +183,17 @@ public sealed class RaylibRenderer : IFrameRenderer
         return new Vec2(MathF.Round(x), MathF.Round(anchorTopDown.Y - size.Y * 0.5f));
     }
 
-    private static void DrawRect(Vec2 center, Vec2 size, float radius, float rotation, Color color)
+    private void DrawRect(Vec2 center, Vec2 size, float radius, float rotation, Color color)
     {
         if (size.X <= MIN_SIZE || size.Y <= MIN_SIZE) return;
         float roundness = Roundness(size, radius);
         bool rotated = rotation % 360f != 0f;
+        // A square-cornered upright rectangle has pixel-aligned sides to begin with; all else is smoothed.
+        if (SmoothShapes && (rotated || roundness > 0f))
+        {
+            m_Shapes.RoundedRect(center, size, roundness > 0f ? radius : FeatherRadius(size), -rotation, color);
+            return;
+        }
         if (!rotated)
         {
             var rec = new Rectangle(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
@@ -194,12 +214,18 @@ public sealed class RaylibRenderer : IFrameRenderer
         Rlgl.PopMatrix();
     }
 
-    /// <summary>The ring covers radius ± thickness / 2, so its middle line lies on the radius.</summary>
-    private static void DrawRingCommand(Vec2 center, float radius, float thickness, Color color)
+    private static float FeatherRadius(Vec2 size) => Math.Min(Engine.Raylib.SmoothShapes.FEATHER, Math.Min(size.X, size.Y) * 0.5f);
+
+    private void DrawRingCommand(Vec2 center, float radius, float thickness, Color color)
     {
         if (radius <= MIN_SIZE) return;
         // The radius is the outer edge; the thickness lies inside it.
         float t = Math.Max(1f, thickness);
+        if (SmoothShapes)
+        {
+            m_Shapes.Ring(center, radius, t, color);
+            return;
+        }
         float inner = Math.Max(0f, radius - t);
         float outer = radius;
         DrawRing(center, inner, outer, 0f, 360f, 0, color);
