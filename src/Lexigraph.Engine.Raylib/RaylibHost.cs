@@ -196,7 +196,7 @@ public sealed class RaylibHost : IDisposable
             BoldFont = null;
             CloseWindow();
             if (FramesRun > 1)
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms", FramesRun, MeanFrameTime * 1000));
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms, {2} frames not drawn (nothing had changed), {3} idle ticks (nothing ran)", FramesRun, MeanFrameTime * 1000, FramesSkipped, IdleTicks));
         }
     }
 
@@ -232,14 +232,25 @@ public sealed class RaylibHost : IDisposable
     public bool Uncapped { get; set; }
 
     /// <summary>While nothing changes on screen, the shown frame is still redrawn this often, in
-    /// case the window system lost it (a window uncovered without a compositor).</summary>
-    public const double STILL_REDRAW_SECONDS = 0.5;
+    /// case the window system lost it (a window uncovered without a compositor); focus, restore
+    /// and resize redraw at once.</summary>
+    public const double STILL_REDRAW_SECONDS = 5.0;
 
     /// <summary>Frames drawn at most per second while the window is minimised or has lost the focus.</summary>
     public const int INACTIVE_FRAME_RATE = 4;
 
     /// <summary>Frames the loop ran without drawing, because nothing on screen had changed (or the window was inactive).</summary>
     public long FramesSkipped { get; private set; }
+
+    /// <summary>
+    /// While the screen is still, no input arrives and nothing is scheduled (no tween, delayed
+    /// call or waiting task), the loop itself runs only this often; the input is still read at the
+    /// frame rate, and anything read, posted or resized runs a frame at once.
+    /// </summary>
+    public const double IDLE_FRAME_SECONDS = 0.25;
+
+    /// <summary>Frame-rate ticks in which the loop did not run at all, because everything was still.</summary>
+    public long IdleTicks { get; private set; }
 
     private void RunFrames()
     {
@@ -250,15 +261,36 @@ public sealed class RaylibHost : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         double previous = 0, lastDrawn = double.NegativeInfinity;
         bool wasInactive = false;
+        // A run with --frames counts frames, so every tick runs one; so does a measuring run.
+        bool mayIdle = !Uncapped && lastFrame is null;
         while (true)
         {
             if (m_Lifetime.QuitSignalled || WindowShouldClose() || Loop.QuitRequested) return;
 
-            SyncScreen();
+            bool resized = SyncScreen();
             m_Activity.Update(IsWindowMinimized(), IsWindowFocused());
             bool inactive = m_Activity.IsInactive;
-
             double start = clock.Elapsed.TotalSeconds;
+
+            if (mayIdle && FramesRun > 0 && ReferenceEquals(Loop.Input, Input))
+            {
+                Input.ReadAhead();
+                bool still = Input.IsQuiet && !resized && inactive == wasInactive && !Renderer.FrameChanged && !ShowDebugOverlay
+                    && Loop.Tweens.PlayingCount == 0 && Loop.MainThread.PendingCount == 0
+                    && start - previous < IDLE_FRAME_SECONDS;
+                if (still)
+                {
+                    IdleTicks++;
+                    if (start - lastDrawn >= STILL_REDRAW_SECONDS)
+                    {
+                        Show(false);
+                        lastDrawn = start;
+                    }
+                    Pace(clock, start, inactive);
+                    continue;
+                }
+            }
+
             float frameTime = FramesRun == 0 ? 0f : (float)(start - previous);
             previous = start;
             if (FramesRun > 0)
@@ -277,12 +309,7 @@ public sealed class RaylibHost : IDisposable
             wasInactive = inactive;
             if (draw)
             {
-                BeginDrawing();
-                Renderer.DrawPending();
-                if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
-                // EndDrawing without its frame wait and event poll, which come below.
-                Rlgl.DrawRenderBatchActive();
-                SwapScreenBuffer();
+                Show(last);
                 lastDrawn = start;
             }
             else
@@ -290,14 +317,7 @@ public sealed class RaylibHost : IDisposable
                 FramesSkipped++;
             }
             if (last) return;
-
-            if (!Uncapped)
-            {
-                int rate = inactive ? Math.Min(INACTIVE_FRAME_RATE * 4, ResolveFrameRate(Loop.TargetFrameRate)) : ResolveFrameRate(Loop.TargetFrameRate);
-                double wait = start + 1.0 / rate - clock.Elapsed.TotalSeconds;
-                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
-            }
-            PollInputEvents();
+            Pace(clock, start, inactive);
 
             // The frame's own keys: the overlay flips from the next frame on.
             if (QuitOnEscape && HostKeyDown(Key.Escape)) return;
@@ -305,15 +325,42 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>Draws the frame last built and shows it (with the screenshot on the last frame).</summary>
+    private void Show(bool last)
+    {
+        BeginDrawing();
+        Renderer.DrawPending();
+        if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
+        // EndDrawing without its frame wait and event poll, which the pacing does.
+        Rlgl.DrawRenderBatchActive();
+        SwapScreenBuffer();
+    }
+
+    /// <summary>Waits out the frame begun at <paramref name="start"/>, then reads the system's events for the next one.</summary>
+    private void Pace(System.Diagnostics.Stopwatch clock, double start, bool inactive)
+    {
+        if (!Uncapped)
+        {
+            int rate = ResolveFrameRate(Loop.TargetFrameRate);
+            if (inactive) rate = Math.Min(rate, INACTIVE_FRAME_RATE * 4);
+            double wait = start + 1.0 / rate - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        PollInputEvents();
+    }
+
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
     private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
 
-    private void SyncScreen()
+    /// <summary>Follows the window's size; true when it changed.</summary>
+    private bool SyncScreen()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         // A minimised window may report no size; keep the last real one for layout.
-        if (w <= 0 || h <= 0) return;
-        if (w != Loop.Screen.Width || h != Loop.Screen.Height) Loop.Screen.Resize(w, h);
+        if (w <= 0 || h <= 0) return false;
+        if (w == Loop.Screen.Width && h == Loop.Screen.Height) return false;
+        Loop.Screen.Resize(w, h);
+        return true;
     }
 
     /// <summary>Reads back what was drawn this frame (before it is shown) and writes it as a PNG.</summary>

@@ -23,6 +23,7 @@ public static class Program
     private const string USAGE = """
         usage: PerfHarness [--runs N] [--idle-seconds S] [--frames N] [--width W] [--height H] [--game LABEL=EXECUTABLE]... [--only startup|idle|frames]
                PerfHarness empty-window [--width W] [--height H] [--frames N] [--uncapped]
+               PerfHarness board FILE.json     (writes the creator's full 7 x 9 board)
         Without --game, the Release build of src/Lexigraph.Desktop is measured.
         """;
 
@@ -30,10 +31,15 @@ public static class Program
     {
         try
         {
+            if (args is ["board", var file])
+            {
+                File.WriteAllText(file, FullBoard.Json(7, 9));
+                return 0;
+            }
             if (args.Length > 0 && args[0] == "empty-window")
             {
                 var o = Options.Parse(args[1..]);
-                return EmptyWindow.Run(o.Width, o.Height, o.Frames, o.Uncapped);
+                return EmptyWindow.Run(o.Width, o.Height, o.FramesGiven ? o.Frames : 0, o.Uncapped);
             }
             return Measure(Options.Parse(args));
         }
@@ -193,6 +199,7 @@ internal sealed class Options
     public int Runs { get; private set; } = 5;
     public int IdleSeconds { get; private set; } = 10;
     public int Frames { get; private set; } = 300;
+    public bool FramesGiven { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool Uncapped { get; private set; }
@@ -210,7 +217,7 @@ internal sealed class Options
             {
                 case "--runs": o.Runs = Int(); break;
                 case "--idle-seconds": o.IdleSeconds = Int(); break;
-                case "--frames": o.Frames = Int(); break;
+                case "--frames": o.Frames = Int(); o.FramesGiven = true; break;
                 case "--width": o.Width = Int(); break;
                 case "--height": o.Height = Int(); break;
                 case "--uncapped": o.Uncapped = true; break;
