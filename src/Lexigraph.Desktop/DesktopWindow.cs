@@ -32,14 +32,14 @@ public static class DesktopWindow
             host.QuitOnEscape = false;
             CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
             if (mode.LogInput) AttachInputLog(host);
-            PerfReport.AttachIfAsked(host.Loop, null);
+            PerfReport.AttachIfAsked(host.Loop, null, () => host.FramesDrawn);
             return host.Run();
         }
 
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
-        PerfReport.AttachIfAsked(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
+        PerfReport.AttachIfAsked(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, () => host.FramesDrawn);
         return host.Run();
     }
 

@@ -29,6 +29,8 @@ public sealed class PerfReport : IFrameTickable
     private readonly FrameLoop m_Loop;
     private readonly Func<GameManager?>? m_Game;
     private readonly int m_FramesToTime;
+    private readonly Func<long>? m_FramesShown;
+    private bool m_FirstShown;
     private readonly Stopwatch m_Clock = Stopwatch.StartNew();
     private long m_Frames;
     private double m_LastTick;
@@ -37,8 +39,9 @@ public sealed class PerfReport : IFrameTickable
     private int m_Timed = -1;
     private double m_TimedSum, m_TimedMax;
 
-    private PerfReport(FrameLoop loop, Func<GameManager?>? game, int framesToTime)
+    private PerfReport(FrameLoop loop, Func<GameManager?>? game, int framesToTime, Func<long>? framesShown)
     {
+        m_FramesShown = framesShown;
         m_Loop = loop;
         m_Game = game;
         m_FramesToTime = framesToTime;
@@ -48,12 +51,30 @@ public sealed class PerfReport : IFrameTickable
 
     public static bool Uncapped => Environment.GetEnvironmentVariable(UNCAPPED_VARIABLE) == "1";
 
-    /// <summary>Attaches the report when the environment asks for it; <paramref name="game"/> is null for the creator.</summary>
-    public static void AttachIfAsked(FrameLoop loop, Func<GameManager?>? game)
+    /// <summary>
+    /// Attaches the report when the environment asks for it; <paramref name="game"/> is null for
+    /// the creator; <paramref name="framesShown"/> counts the frames drawn so far (without it, every
+    /// frame before this one counts as shown).
+    /// </summary>
+    public static void AttachIfAsked(FrameLoop loop, Func<GameManager?>? game, Func<long>? framesShown = null)
     {
         if (!Enabled) return;
         int.TryParse(Environment.GetEnvironmentVariable(FRAMES_VARIABLE), NumberStyles.None, CultureInfo.InvariantCulture, out var frames);
-        loop.AddTickable(new PerfReport(loop, game, frames));
+        var report = new PerfReport(loop, game, frames, framesShown);
+        loop.AddTickable(report);
+        // The reveal ends in the tweens, after the tickables: look again before the frame is drawn.
+        loop.AddBeforeRender(report.CheckReady);
+    }
+
+    private void CheckReady()
+    {
+        if (m_ReadyAt >= 0 || m_Game is null || m_Game() is not { IsGameLoaded: true } game) return;
+        double now = m_Clock.Elapsed.TotalMilliseconds;
+        int nodes = game.GetActiveLevelData().MapData.GraphModel.IDValuePairs?.Count ?? 0;
+        double reveal = REVEAL_FIXED_SECONDS + REVEAL_SECONDS_PER_NODE * nodes;
+        Write(string.Create(CultureInfo.InvariantCulture, $"perf board {nodes} reveal {reveal:F3}"));
+        Write(string.Create(CultureInfo.InvariantCulture, $"perf longest-start-frame {m_LongestStartFrame:F1}"));
+        m_ReadyAt = now;
     }
 
     public void Tick()
@@ -62,25 +83,21 @@ public sealed class PerfReport : IFrameTickable
         double frame = now - m_LastTick;
         m_LastTick = now;
         m_Frames++;
-        // This tick runs in frame 2: frame 1 has been shown.
-        if (m_Frames == 2) Write("perf first-frame");
-        if (m_Frames >= 2 && m_ReadyAt < 0) m_LongestStartFrame = Math.Max(m_LongestStartFrame, frame);
+        long shown = m_FramesShown?.Invoke() ?? m_Frames - 1;
+        if (shown < 1) return;
+        if (!m_FirstShown)
+        {
+            m_FirstShown = true;
+            Write("perf first-frame");
+            return;
+        }
+        if (m_ReadyAt < 0) m_LongestStartFrame = Math.Max(m_LongestStartFrame, frame);
 
         if (m_ReadyAt < 0)
         {
-            if (m_Game is null)
-            {
-                if (m_Frames < 2) return;
-                Write("perf ready");
-            }
-            else
-            {
-                if (m_Game() is not { IsGameLoaded: true } game) return;
-                int nodes = game.GetActiveLevelData().MapData.GraphModel.IDValuePairs?.Count ?? 0;
-                double reveal = REVEAL_FIXED_SECONDS + REVEAL_SECONDS_PER_NODE * nodes;
-                Write(string.Create(CultureInfo.InvariantCulture, $"perf board {nodes} reveal {reveal:F3}"));
-                Write(string.Create(CultureInfo.InvariantCulture, $"perf longest-start-frame {m_LongestStartFrame:F1}"));
-            }
+            // The creator is ready once its first frame is shown; the game once its board is (CheckReady).
+            if (m_Game is not null) return;
+            Write("perf ready");
             m_ReadyAt = now;
             return;
         }

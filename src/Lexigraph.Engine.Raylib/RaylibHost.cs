@@ -169,6 +169,25 @@ public sealed class RaylibHost : IDisposable
         // Shapes are smoothed by the renderer; 4x multisampling made every frame two to three times dearer.
         SetConfigFlags(ConfigFlags.ResizableWindow | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
         Renderer.SmoothShapes = !Options.Msaa;
+        // The scene's first frame runs before the window opens (nothing is drawn or read in it), so
+        // what the scene waits for when it starts (the composition root's 100 ms) passes while
+        // the window and its fonts are made. A run of a single frame keeps it for the window.
+        m_Clock.Restart();
+        if (Options.LastFrame is not 1)
+        {
+            try
+            {
+                Loop.MakeCurrent();
+                Loop.RunFrame(0f);
+                FramesRun++;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{Settings.Name} stopped on an error: {e}");
+                return ExitCodes.ERROR;
+            }
+        }
+        m_PreWindowFrame = FramesRun;
         InitWindow(Options.Width, Options.Height, Settings.Name);
         if (!IsWindowReady())
         {
@@ -213,6 +232,7 @@ public sealed class RaylibHost : IDisposable
             Log.Error($"{Settings.Name}: {e.Message}");
             return ExitCodes.ERROR;
         }
+        Renderer.Prepare();
         Renderer.Font = Font;
         Renderer.BoldFont = BoldFont;
         TextMetrics.Measurer = new RaylibFontSet(Font, BoldFont);
@@ -239,6 +259,13 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames drawn at most per second while the window is minimised or has lost the focus.</summary>
     public const int INACTIVE_FRAME_RATE = 4;
 
+    /// <summary>Frames drawn and shown so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    private long m_PreWindowFrame;
+    // Real time since the scene's first frame, which may come before the window.
+    private readonly System.Diagnostics.Stopwatch m_Clock = new();
+
     /// <summary>Frames the loop ran without drawing, because nothing on screen had changed (or the window was inactive).</summary>
     public long FramesSkipped { get; private set; }
 
@@ -258,7 +285,7 @@ public sealed class RaylibHost : IDisposable
         // Frames are paced here, not by Raylib: its wait ends in a busy loop, and a frame that is
         // not drawn must still wait, then read the system's events, exactly once per frame.
         SetTargetFPS(0);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = m_Clock;
         double previous = 0, lastDrawn = double.NegativeInfinity;
         bool wasInactive = false;
         // A run with --frames counts frames, so every tick runs one; so does a measuring run.
@@ -272,7 +299,7 @@ public sealed class RaylibHost : IDisposable
             bool inactive = m_Activity.IsInactive;
             double start = clock.Elapsed.TotalSeconds;
 
-            if (mayIdle && FramesRun > 0 && ReferenceEquals(Loop.Input, Input))
+            if (mayIdle && FramesDrawn > 0 && ReferenceEquals(Loop.Input, Input))
             {
                 Input.ReadAhead();
                 bool still = Input.IsQuiet && !resized && inactive == wasInactive && !Renderer.FrameChanged && !ShowDebugOverlay
@@ -291,9 +318,10 @@ public sealed class RaylibHost : IDisposable
                 }
             }
 
+            // The first frame in the window follows the one before it, if any, by the window's start.
             float frameTime = FramesRun == 0 ? 0f : (float)(start - previous);
             previous = start;
-            if (FramesRun > 0)
+            if (FramesRun > m_PreWindowFrame)
             {
                 m_FrameTimeSum += frameTime;
                 m_TimedFrames++;
@@ -330,6 +358,7 @@ public sealed class RaylibHost : IDisposable
     {
         BeginDrawing();
         Renderer.DrawPending();
+        FramesDrawn++;
         if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
         // EndDrawing without its frame wait and event poll, which the pacing does.
         Rlgl.DrawRenderBatchActive();

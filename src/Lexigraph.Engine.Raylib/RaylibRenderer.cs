@@ -24,6 +24,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool SmoothShapes { get; set; } = true;
 
+    /// <summary>Makes what drawing needs up front (the shapes' texture); the window must be open.</summary>
+    public void Prepare()
+    {
+        if (SmoothShapes) m_Shapes.Prepare();
+    }
+
     /// <summary>Frees the shapes' textures; the window must still be open.</summary>
     public void Dispose() => m_Shapes.Dispose();
 

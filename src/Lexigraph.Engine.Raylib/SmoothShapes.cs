@@ -8,9 +8,9 @@ namespace Lexigraph.Engine.Raylib;
 /// the ring is one or nine textured quads cut from a pre-rendered disc whose edge is a one-texel
 /// ramp, mipmapped and sampled trilinearly, so the ramp stays about one screen pixel wide at any
 /// size. A rounded rectangle is the disc sliced in nine: quarter discs for the corners, the disc's
-/// middle row and column stretched for the sides, its centre for the inside. A line is a rotated
-/// rectangle with one-pixel corners, so its sides and ends are smooth too. Everything from one
-/// texture batches into one draw call.
+/// middle row and column stretched for the sides, its centre for the inside. Lines and rings,
+/// often one or two pixels thin, where a mipmapped ramp would wash them out, are triangles with a
+/// one-pixel fade to transparent in vertex colours. Consecutive shapes batch into few draw calls.
 /// Textures are made on first use, so the window (its GL context) must be open.
 /// </summary>
 public sealed class SmoothShapes : IDisposable
@@ -22,10 +22,13 @@ public sealed class SmoothShapes : IDisposable
     private const float EDGE = SIZE / 2f - 4f;
     private const float HALF = SIZE / 2f;
 
-    /// <summary>Corner radius, in pixels, that gives a plain rectangle (rotated, or a line) its smooth sides.</summary>
+    /// <summary>Corner radius, in pixels, that gives a rotated plain rectangle its smooth sides.</summary>
     public const float FEATHER = 1f;
 
     private Texture2D? m_Disc;
+
+    /// <summary>Makes the disc texture now (the window is open), so the first frame that draws a shape does not pay for it.</summary>
+    public void Prepare() => m_Disc ??= MakeTexture();
 
     public void Circle(Vec2 center, float radius, Color color)
     {
@@ -112,14 +115,60 @@ public sealed class SmoothShapes : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A straight segment of the given width with flat ends (Raylib space).</summary>
+    /// <summary>
+    /// A straight segment of the given width with flat ends (Raylib space): a solid core with a
+    /// one-pixel fade to transparent around it, in vertex colours, so even a one-pixel line keeps
+    /// its full colour along its middle.
+    /// </summary>
     public void Line(Vec2 from, Vec2 to, float width, Color color)
     {
         var d = to - from;
         float length = d.Length();
         if (length <= 1e-4f) return;
-        float degrees = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
-        RoundedRect((from + to) * 0.5f, new Vec2(length, width), Math.Min(FEATHER, width * 0.5f), degrees, color);
+        var along = d / length;
+        var across = new Vec2(-along.Y, along.X);
+        // The core keeps half a pixel inside each edge; the fades straddle the edges.
+        float coreHalfWidth = Math.Max(0f, width * 0.5f - 0.5f), fadeHalfWidth = width * 0.5f + 0.5f;
+        float coreHalfLength = Math.Max(0f, length * 0.5f - 0.5f), fadeHalfLength = length * 0.5f + 0.5f;
+        var centre = (from + to) * 0.5f;
+        var clear = new Color(color.R, color.G, color.B, (byte)0);
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Triangles);
+        // Rings of corners: the core (solid) and the fade's outer edge (clear), joined quad by quad.
+        Span<Vec2> core = stackalloc Vec2[4];
+        Span<Vec2> fade = stackalloc Vec2[4];
+        ReadOnlySpan<float> sx = [-1f, 1f, 1f, -1f];
+        ReadOnlySpan<float> sy = [-1f, -1f, 1f, 1f];
+        for (int i = 0; i < 4; i++)
+        {
+            core[i] = centre + along * (sx[i] * coreHalfLength) + across * (sy[i] * coreHalfWidth);
+            fade[i] = centre + along * (sx[i] * fadeHalfLength) + across * (sy[i] * fadeHalfWidth);
+        }
+        Quad(core[0], core[1], core[2], core[3], color, color, color, color);
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) % 4;
+            Quad(core[i], fade[i], fade[j], core[j], color, clear, clear, color);
+        }
+        Rlgl.End();
+    }
+
+    // Two triangles over a, b, c, d, each corner with its colour. Raylib culls back faces: the
+    // corners come in the (along, across) frame's turning order, so the triangles go the other way.
+    private static void Quad(Vec2 a, Vec2 b, Vec2 c, Vec2 d, Color ca, Color cb, Color cc, Color cd)
+    {
+        Point(a, ca);
+        Point(c, cc);
+        Point(b, cb);
+        Point(a, ca);
+        Point(d, cd);
+        Point(c, cc);
+    }
+
+    private static void Point(Vec2 p, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void Square(Texture2D texture, Vec2 center, float radius, Color color)
