@@ -15,7 +15,7 @@ namespace Lexigraph.Desktop;
 /// frames ("perf frames N mean MS max MS") and quits. LEXIGRAPH_PERF_UNCAPPED=1 draws every frame
 /// as fast as it can.
 /// </summary>
-public sealed class PerfReport : IFrameTickable
+public sealed class PerfReport : ITickable
 {
     public const string REPORT_VARIABLE = "LEXIGRAPH_PERF_REPORT";
     public const string FRAMES_VARIABLE = "LEXIGRAPH_PERF_FRAMES";
