@@ -48,7 +48,8 @@ public sealed class SmoothShapes : IDisposable
         float solidOut = outer - 0.5f, solidIn = inner + 0.5f;
         if (solidIn > solidOut) solidIn = solidOut = (outer + inner) * 0.5f;
         var clear = new Color(color.R, color.G, color.B, (byte)0);
-        int segments = Math.Clamp((int)MathF.Ceiling(2f * MathF.PI * outer / 3f), 16, 256);
+        // About one segment per 6 px of rim: finer adds vertices, not smoothness, at these sizes.
+        int segments = Math.Clamp((int)MathF.Ceiling(2f * MathF.PI * outer / 6f), 12, 128);
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < segments; i++)
