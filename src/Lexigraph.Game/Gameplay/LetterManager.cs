@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>The letters of the path being traced, in order.</summary>
 public sealed class LetterManager

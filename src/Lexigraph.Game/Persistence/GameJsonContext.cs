@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// Source-generated JSON metadata for the level files and the save file, so that reading the first

@@ -1,7 +1,7 @@
 using System.Collections.ObjectModel;
 using System.Text.Json;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>
 /// The valid words of each language with their frequencies. A language's dictionary is read from
@@ -64,7 +64,7 @@ public sealed class DictionaryManager
             throw new KeyNotFoundException($"There is no dictionary for the language {language}.");
 
         var path = RESOURCE_FOLDER + code;
-        var dictionary = TakePreloaded(path) ?? Parse(Lexigraph.Engine.Resources.LoadUtf8(path).Span, path);
+        var dictionary = TakePreloaded(path) ?? Parse(Lexigraph.Engine.Assets.Resources.LoadUtf8(path).Span, path);
         m_LoadedDictionaries.Add(language, dictionary);
         return dictionary;
     }
@@ -81,14 +81,14 @@ public sealed class DictionaryManager
         if (!LANGUAGE_STRING_PAIRS.TryGetValue(language, out var code))
             throw new KeyNotFoundException($"There is no dictionary for the language {language}.");
         var path = RESOURCE_FOLDER + code;
-        if (Lexigraph.Engine.Resources.FindTextFile(path) is not { } file) return Task.CompletedTask;
-        var task = Task.Run(() => Parse(Lexigraph.Engine.Resources.ReadUtf8(path, file).Span, path));
+        if (Lexigraph.Engine.Assets.Resources.FindTextFile(path) is not { } file) return Task.CompletedTask;
+        var task = Task.Run(() => Parse(Lexigraph.Engine.Assets.Resources.ReadUtf8(path, file).Span, path));
         lock (s_Preloads) s_Preloads[PreloadKey(path)] = task;
         return task.ContinueWith(static _ => { }, TaskScheduler.Default);
     }
 
     // The resource as seen from the current resource folder, whether or not its file still exists.
-    private static string PreloadKey(string path) => Path.GetFullPath(Path.Combine(Lexigraph.Engine.Resources.Root, path));
+    private static string PreloadKey(string path) => Path.GetFullPath(Path.Combine(Lexigraph.Engine.Assets.Resources.Root, path));
 
     private static IReadOnlyDictionary<string, long>? TakePreloaded(string path)
     {
