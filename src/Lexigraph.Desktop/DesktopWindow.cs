@@ -15,6 +15,7 @@ public static class DesktopWindow
     public static int Run(HostOptions options, LaunchMode mode)
     {
         using var host = new RaylibHost(options, GameHostSettings.Settings);
+        host.Uncapped = PerfReport.Enabled && PerfReport.Uncapped;
         using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
         if (mode.Kind == LaunchModeKind.Sample)
         {
@@ -33,6 +34,7 @@ public static class DesktopWindow
             host.QuitOnCtrlQ = false;
             CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
             if (mode.LogInput) AttachInputLog(host);
+            PerfReport.AttachIfAsked(host.Loop, null, () => host.FramesDrawn);
             return host.Run();
         }
 
@@ -44,6 +46,7 @@ public static class DesktopWindow
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
+        PerfReport.AttachIfAsked(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, () => host.FramesDrawn);
         return host.Run();
     }
 
