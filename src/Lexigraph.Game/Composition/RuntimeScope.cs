@@ -46,6 +46,19 @@ public class RuntimeScope : LifetimeScope
     /// </summary>
     public Action<GameManager>? StartInstead { get; set; }
 
+    /// <summary>
+    /// The daily puzzles of this game: one record file and one generator shared by the --daily
+    /// switch and the menu's entry, so neither writes over what the other recorded.
+    /// </summary>
+    public DailyMode Daily
+    {
+        // Made when first asked for: the data folder is known by then.
+        get => m_Daily ??= new DailyMode();
+        set => m_Daily = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private DailyMode? m_Daily;
+
     /// <summary>The start task (null until the scene starts the component).</summary>
     public Task? StartTask { get; private set; }
 
@@ -72,7 +85,7 @@ public class RuntimeScope : LifetimeScope
         PlayFeel.Apply(PlayerFiles.Settings);
         Build();
         // The pause menu, hints, settings and sound: beside the scope, on the game it built.
-        Menu = SceneObject.AddComponent(new GameMenu(Resolve<GameManager>(), Resolve<SelectManager<NodeBehaviour>>()));
+        Menu = SceneObject.AddComponent(new GameMenu(Resolve<GameManager>(), Resolve<SelectManager<NodeBehaviour>>(), Daily));
     }
 
     protected override void Configure(IContainerBuilder builder)
