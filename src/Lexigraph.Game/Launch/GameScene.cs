@@ -46,6 +46,8 @@ public sealed class GameScene
         camera.OrthographicSize = CAMERA_SIZE;
         camera.BackgroundColor = BACKGROUND_COLOR;
         Camera.Main = camera;
+        // Frames the board and lays out the screen for whatever size the window has.
+        cameraObject.AddComponent<BoardView>();
 
         var attribution = new SceneObject(ATTRIBUTION_NAME).AddComponent(
             new AttributionStartup(attributionFolder ?? AttributionManager.DefaultDataFolder)

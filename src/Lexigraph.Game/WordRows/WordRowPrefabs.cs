@@ -22,8 +22,9 @@ public static class WordRowPrefabs
     public const float LETTER_FONT_SIZE = 28f;
     public const float BOX_SPACING = 24f;
 
-    public static readonly Rgba CELL_EMPTY_COLOR = new(1f, 1f, 1f, 0.14f);
-    public static readonly Rgba CELL_OUTLINE_COLOR = new(1f, 1f, 1f, 0.10f);
+    // An empty cell is a faint plate with a rim that stands at least 3:1 against the background.
+    public static readonly Rgba CELL_EMPTY_COLOR = new(1f, 1f, 1f, 0.12f);
+    public static readonly Rgba CELL_OUTLINE_COLOR = new(1f, 1f, 1f, 0.42f);
     // A found word's cells take the board tiles' colours, so its letters read as the tiles they came from.
     public static readonly Rgba CELL_FILLED_COLOR = BoardPrefabs.TileColor;
     public static readonly Rgba CELL_LETTER_COLOR = BoardPrefabs.LetterColor;
