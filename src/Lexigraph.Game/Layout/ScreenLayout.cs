@@ -27,7 +27,7 @@ public sealed class ScreenLayout
     /// <summary>From the rows' bottom to the word pill's centre, in reference units.</summary>
     public const float PILL_CENTER_BELOW_ROWS = 62f;
     /// <summary>A cell's letter as a fraction of the cell.</summary>
-    public const float LETTER_FRACTION = 0.66f;
+    public const float LETTER_FRACTION = 0.7f;
     /// <summary>Letters never drawn smaller than this (pixels), while the window leaves room.</summary>
     public const float MIN_LETTER_PX = 14f;
     /// <summary>Tiles never larger than this fraction of the window's short side.</summary>
@@ -84,6 +84,10 @@ public sealed class ScreenLayout
         height = Math.Max(1, height);
         var stacked = Stacked(width, height, rows);
         var side = SideBySide(width, height, rows);
+        // Rows that cannot be read lose whatever the board would gain.
+        float readable = MinCell(width, height) * 0.999f;
+        if (stacked.CellSize < readable || side.CellSize < readable)
+            return stacked.CellSize >= side.CellSize ? stacked : side;
         float a = stacked.BoardScale(boardSize, tileSize);
         float b = side.BoardScale(boardSize, tileSize);
         // Within a percent the window's shape decides, so a resize does not flip on a hair.

@@ -10,9 +10,9 @@ namespace Lexigraph.Game;
 public sealed class WordRowsShape
 {
     /// <summary>Between two cells of a word.</summary>
-    public const float CELL_GAP = 0.12f;
+    public const float CELL_GAP = 0.1f;
     /// <summary>Between two words of a row.</summary>
-    public const float BOX_GAP = 0.6f;
+    public const float BOX_GAP = 0.5f;
     /// <summary>Between two rows.</summary>
     public const float ROW_GAP = 0.3f;
 
