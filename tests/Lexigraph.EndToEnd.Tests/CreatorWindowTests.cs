@@ -71,7 +71,7 @@ public class CreatorWindowTests
         var firstRow = scene.Panel.View.Rows[0].Button.SceneObject;
         firstRow.SetActive(true);
         LayoutRebuilder.ForceRebuildLayoutImmediate(scene.Panel.View.Canvas.RectTransform);
-        Vec2 Centre(CreatorButton b) => b.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Vec2 Centre(Lexigraph.Engine.UI.Widgets.Widget b) => b.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
         return (cells, Window(Centre(scene.Panel.View.Rows[0].Button)), Window(Centre(scene.Panel.View.PathField)));
     }
 

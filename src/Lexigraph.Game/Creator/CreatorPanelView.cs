@@ -1,9 +1,10 @@
 using Lexigraph.Engine;
+using Lexigraph.Engine.UI.Widgets;
 
 namespace Lexigraph.Game;
 
 /// <summary>One line of the candidate list: a mark box, the word, its frequency and, for an ambiguous word, a red flag.</summary>
-public sealed record CandidateRowView(CreatorButton Button, UIImage Box, UIText Tick, UIText Word, UIText Frequency, UIText Flag);
+public sealed record CandidateRowView(Button Button, UIImage Box, UIText Tick, UIText Word, UIText Frequency, UIText Flag);
 
 /// <summary>
 /// The control panel's screen, in canvas units of the 1080 x 1920 reference screen, scaled by the
@@ -26,8 +27,10 @@ public sealed class CreatorPanelView
     public static readonly Rgba BAND_COLOR = Rgba.FromBytes(0x14, 0x17, 0x2E);
     public static readonly Rgba BUTTON_COLOR = Rgba.FromBytes(0x3A, 0x42, 0x78);
     public static readonly Rgba BUTTON_HOVER_COLOR = Rgba.FromBytes(0x52, 0x5E, 0xA8);
+    public static readonly Rgba BUTTON_PRESSED_COLOR = Rgba.FromBytes(0x2C, 0x32, 0x5C);
     public static readonly Rgba ROW_COLOR = Rgba.FromBytes(0x22, 0x27, 0x4A);
     public static readonly Rgba ROW_HOVER_COLOR = Rgba.FromBytes(0x33, 0x3A, 0x68);
+    public static readonly Rgba ROW_PRESSED_COLOR = Rgba.FromBytes(0x1A, 0x1E, 0x3A);
     public static readonly Rgba ROW_MARKED_COLOR = Rgba.FromBytes(0x1F, 0x4A, 0x3A);
     public static readonly Rgba FIELD_COLOR = Rgba.FromBytes(0x0C, 0x0E, 0x1E);
     public static readonly Rgba FIELD_OUTLINE = Rgba.FromBytes(0x45, 0x4D, 0x86);
@@ -49,16 +52,19 @@ public sealed class CreatorPanelView
 
     public UIHitTester HitTester { get; private set; } = null!;
 
-    public CreatorButton NewButton { get; private set; } = null!;
+    /// <summary>Hover, clicks, the wheel and the keyboard focus of every widget of the panel.</summary>
+    public WidgetController Widgets { get; private set; } = null!;
 
-    public CreatorButton LoadButton { get; private set; } = null!;
+    public Button NewButton { get; private set; } = null!;
 
-    public CreatorButton SaveButton { get; private set; } = null!;
+    public Button LoadButton { get; private set; } = null!;
 
-    public CreatorButton ClearButton { get; private set; } = null!;
+    public Button SaveButton { get; private set; } = null!;
+
+    public Button ClearButton { get; private set; } = null!;
 
     /// <summary>The file name box; a click gives it the keyboard.</summary>
-    public CreatorButton PathField { get; private set; } = null!;
+    public TextField PathField { get; private set; } = null!;
 
     public UIText PathText { get; private set; } = null!;
 
@@ -70,16 +76,22 @@ public sealed class CreatorPanelView
 
     public UIText ListHeader { get; private set; } = null!;
 
-    public CreatorButton RefreshButton { get; private set; } = null!;
+    public Button RefreshButton { get; private set; } = null!;
 
-    public CreatorButton ScrollUpButton { get; private set; } = null!;
+    public Button ScrollUpButton { get; private set; } = null!;
 
-    public CreatorButton ScrollDownButton { get; private set; } = null!;
+    public Button ScrollDownButton { get; private set; } = null!;
 
     public IReadOnlyList<CandidateRowView> Rows { get; private set; } = [];
 
     /// <summary>The bottom band: the wheel scrolls the list while the pointer is over it.</summary>
     public RectTransform ListBand { get; private set; } = null!;
+
+    /// <summary>The candidate list over the bottom band: its slots are <see cref="Rows"/>.</summary>
+    public ScrollList List { get; private set; } = null!;
+
+    /// <summary>Every button and the field, in the order Tab visits them.</summary>
+    public IEnumerable<Widget> FocusOrder => new Widget[] { PathField, NewButton, LoadButton, SaveButton, ClearButton, RefreshButton, ScrollUpButton, ScrollDownButton }.Concat(Rows.Select(r => r.Button));
 
     /// <summary>Builds the panel's objects into the current scene.</summary>
     public static CreatorPanelView Build()
@@ -94,6 +106,9 @@ public sealed class CreatorPanelView
         root.AddComponent<RectTransform>();
         view.BuildTop(Band(root, "Top", top: true, TOP_BAND));
         view.BuildBottom(Band(root, "Bottom", top: false, BOTTOM_BAND));
+        view.Widgets = new WidgetController(root);
+        var order = 0;
+        foreach (var widget in view.FocusOrder) widget.TabOrder = order++;
         return view;
     }
 
@@ -107,11 +122,13 @@ public sealed class CreatorPanelView
 
         var label = Text(band, "FileLabel", "File", 30f, DIM_TEXT_COLOR, TextAlign.Left);
         Place(label.RectTransform, MARGIN, 112f, 90f, 66f);
-        PathField = Button(band, "PathField", null, null, MARGIN + 90f, 112f, 1080f - 2 * MARGIN - 90f, 66f);
+        PathField = Widget<TextField>(band, "PathField", MARGIN + 90f, 112f, 1080f - 2 * MARGIN - 90f, 66f);
         PathField.NormalColor = FIELD_COLOR;
         PathField.HoverColor = Rgba.FromBytes(0x16, 0x1A, 0x34);
-        PathField.Background.OutlineColor = FIELD_OUTLINE;
-        PathField.Background.OutlineWidth = 3f;
+        PathField.PressedColor = PathField.HoverColor;
+        PathField.BorderColor = FIELD_OUTLINE;
+        PathField.BorderWidth = 3f;
+        PathField.FocusColor = FIELD_FOCUS_OUTLINE;
         PathField.Background.CornerRadius = 10f;
         PathText = Text(PathField.SceneObject, "Path", "", 30f, TEXT_COLOR, TextAlign.Left);
         Inset(PathText.RectTransform, 18f, 0f);
@@ -141,6 +158,12 @@ public sealed class CreatorPanelView
     private void BuildBottom(RectTransform band)
     {
         ListBand = band;
+        List = band.SceneObject.AddComponent<ScrollList>();
+        List.Columns = LIST_COLUMNS;
+        List.VisibleLines = LIST_ROWS;
+        // Up, Down and the page keys scroll it from anywhere; Tab stops on its words instead.
+        List.Focusable = false;
+        List.NormalColor = BAND_COLOR;
         ListHeader = Text(band, "ListHeader", "", 28f, TEXT_COLOR, TextAlign.Left);
         Place(ListHeader.RectTransform, MARGIN, 6f, 600f, 46f);
         ScrollDownButton = Button(band, "▼", null, 1080f - MARGIN - 64f, 6f, 64f, 46f);
@@ -154,6 +177,7 @@ public sealed class CreatorPanelView
             for (var column = 0; column < LIST_COLUMNS; column++)
                 rows.Add(Row(band, row * LIST_COLUMNS + column, MARGIN + column * (width + COLUMN_GAP), LIST_TOP + row * (ROW_HEIGHT + ROW_SPACING), width));
         Rows = rows;
+        foreach (var row in rows) List.AddSlot(row.Button);
     }
 
     private static CandidateRowView Row(RectTransform band, int index, float left, float top, float width)
@@ -161,6 +185,7 @@ public sealed class CreatorPanelView
         var button = Button(band, "Row" + index, null, null, left, top, width, ROW_HEIGHT);
         button.NormalColor = ROW_COLOR;
         button.HoverColor = ROW_HOVER_COLOR;
+        button.PressedColor = ROW_PRESSED_COLOR;
         button.Background.CornerRadius = 8f;
         var parent = button.SceneObject;
 
@@ -186,17 +211,13 @@ public sealed class CreatorPanelView
         return new CandidateRowView(button, box, tick, word, frequency, flag);
     }
 
-    private static CreatorButton Button(RectTransform parent, string label, string? shortcut, float left, float top, float width, float height) =>
+    private static Button Button(RectTransform parent, string label, string? shortcut, float left, float top, float width, float height) =>
         Button(parent, label, label, shortcut, left, top, width, height);
 
-    private static CreatorButton Button(RectTransform parent, string name, string? label, string? shortcut, float left, float top, float width, float height)
+    private static Button Button(RectTransform parent, string name, string? label, string? shortcut, float left, float top, float width, float height)
     {
-        var rect = Child(parent.SceneObject, name + " Button");
-        Place(rect, left, top, width, height);
-        var image = rect.SceneObject.AddComponent<UIImage>();
-        image.Color = BUTTON_COLOR;
-        image.CornerRadius = 14f;
-        var button = rect.SceneObject.AddComponent<CreatorButton>();
+        var button = Widget<Button>(parent, name, left, top, width, height);
+        var rect = button.RectTransform;
         if (label is not null)
         {
             var text = Text(rect.SceneObject, "Label", label, 34f, TEXT_COLOR, TextAlign.Center);
@@ -214,6 +235,24 @@ public sealed class CreatorPanelView
             button.Label = text;
         }
         return button;
+    }
+
+    /// <summary>A widget of the panel's colours on a rounded background at (left, top).</summary>
+    private static T Widget<T>(RectTransform parent, string name, float left, float top, float width, float height) where T : Widget, new()
+    {
+        var rect = Child(parent.SceneObject, name + " Button");
+        Place(rect, left, top, width, height);
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = BUTTON_COLOR;
+        image.CornerRadius = 14f;
+        var widget = rect.SceneObject.AddComponent<T>();
+        widget.NormalColor = BUTTON_COLOR;
+        widget.HoverColor = BUTTON_HOVER_COLOR;
+        widget.PressedColor = BUTTON_PRESSED_COLOR;
+        widget.LabelColor = TEXT_COLOR;
+        widget.DisabledLabelColor = DIM_TEXT_COLOR;
+        widget.FocusColor = FIELD_FOCUS_OUTLINE;
+        return widget;
     }
 
     private static UIText Text(RectTransform parent, string name, string text, float size, Rgba color, TextAlign align) =>

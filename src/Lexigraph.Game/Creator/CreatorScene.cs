@@ -23,6 +23,9 @@ public sealed class CreatorScene
 
     public LevelCreatorPanel Panel { get; }
 
+    /// <summary>What the panel's buttons and keys do, without the screen.</summary>
+    public CreatorSession Session => Panel.Session;
+
     public LevelCreator Creator { get; }
 
     /// <summary>
@@ -50,19 +53,20 @@ public sealed class CreatorScene
         if (!Directory.Exists(levels)) Directory.CreateDirectory(levels);
         panel.Bind(view, creator, levels);
 
+        var session = panel.Session;
         if (loadPath is null)
         {
-            panel.New();
+            session.New();
         }
         else
         {
             var full = Path.GetFullPath(loadPath);
             if (!File.Exists(full)) full = CreatorFiles.Resolve(levels, loadPath);
-            var inFolder = string.Equals(Path.GetDirectoryName(full), panel.Folder, StringComparison.Ordinal);
-            panel.PathText = inFolder ? Path.GetFileName(full) : full;
-            panel.Load();
+            var inFolder = string.Equals(Path.GetDirectoryName(full), session.Folder, StringComparison.Ordinal);
+            session.PathText = inFolder ? Path.GetFileName(full) : full;
+            session.Load();
         }
-        foreach (var word in marks ?? []) panel.MarkWord(word);
+        foreach (var word in marks ?? []) session.MarkWord(word);
         return new CreatorScene(camera, panel, creator);
     }
 }

@@ -116,6 +116,13 @@ public class LevelCreator : Component
     /// </summary>
     public bool BoardInputEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Goes up with every change a save would write (a tile placed, moved, relettered, recounted or
+    /// deleted, an edge added, a mark set or taken off): the panel compares it with the value at
+    /// the last save to tell unsaved changes, without writing the level out.
+    /// </summary>
+    public int EditCount { get; private set; }
+
     protected override void Awake()
     {
         OnGraphChanged += GraphChangedHandler;
@@ -250,6 +257,7 @@ public class LevelCreator : Component
             case 2:
                 if (m_RectGrid.IsCellEmpty(m_CellIndex)) return;
                 m_GraphBehaviour.DeleteNode(m_RectGrid[m_CellIndex], NodeDeletedHandler, Objects.Destroy);
+                EditCount++;
                 OnGraphChanged();
                 m_RectGrid.SetCellEmpty(m_CellIndex);
                 break;
@@ -273,6 +281,7 @@ public class LevelCreator : Component
         var centre = m_RectGrid.GetCellWorldCenterPosition(m_ValidCellIndex.X, m_ValidCellIndex.Y);
         node.Transform.Position = centre;
         m_RectGrid.TrySet(m_ValidCellIndex, node.ID);
+        EditCount++;
         foreach (var edge in m_GraphBehaviour.GetEdges<EdgeBehaviour>(node.SceneObject))
         {
             if (ReferenceEquals(edge.Source, node)) edge.FirstPosition = centre;
@@ -291,6 +300,7 @@ public class LevelCreator : Component
                 {
                     var edge = Generator.CreateEdgeBehaviour(selected, other);
                     m_GraphBehaviour.AddEdge(selected.SceneObject, other.SceneObject, edge.SceneObject);
+                    EditCount++;
                     OnGraphChanged();
                 }
                 m_SelectedNode = null;
@@ -307,9 +317,11 @@ public class LevelCreator : Component
         var c = inputString[0];
         if (NodeAt(m_CellIndex) is { } node)
         {
+            var (value, count) = (node.Value, node.Count);
             if (char.IsLetter(c)) node.Value = char.ToUpper(c, CultureInfo.CurrentCulture);
             // ASCII digits only: the count is the digit's distance from '0'.
             else if (char.IsAsciiDigit(c)) node.Count = c - '0';
+            if (node.Value != value || node.Count != count) EditCount++;
             return;
         }
         if (!m_RectGrid.IsCellEmpty(m_CellIndex) || !char.IsLetter(c)) return;
@@ -319,6 +331,7 @@ public class LevelCreator : Component
         var id = m_GraphBehaviour.AddNode(created.SceneObject);
         created.ID = id;
         m_RectGrid[m_CellIndex] = id;
+        EditCount++;
     }
 
     private NodeBehaviour? NodeAt(Vec2i cellIndex) =>
@@ -437,6 +450,7 @@ public class LevelCreator : Component
             if (!IsAmbiguous(word, paths))
             {
                 foreach (var node in model.NodePath) node.Count++;
+                EditCount++;
             }
             else if (m_PossibleWords.TryGetValue(word, out var listed))
             {
@@ -446,6 +460,7 @@ public class LevelCreator : Component
         }
         foreach (var node in model.NodePath) node.Count--;
         model.IsActive = false;
+        EditCount++;
     }
 
     private void RemoveWord(WordInfoModel model)
@@ -453,6 +468,7 @@ public class LevelCreator : Component
         if (model.IsActive)
         {
             foreach (var node in model.NodePath) node.Count--;
+            EditCount++;
         }
         m_PossibleWords.Remove(model.WordInfo.Word);
     }

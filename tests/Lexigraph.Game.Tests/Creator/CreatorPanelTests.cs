@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lexigraph.Engine;
+using Lexigraph.Engine.UI.Widgets;
 using Lexigraph.Game.Tests.Words;
 
 namespace Lexigraph.Game.Tests.Creator;
@@ -34,13 +35,15 @@ internal sealed class PanelRig : IDisposable
 
     public LevelCreatorPanel Panel => Scene.Panel;
 
+    public CreatorSession Session => Scene.Session;
+
     public LevelCreator Creator => Scene.Creator;
 
     public CreatorPanelView View => Panel.View;
 
     public ScriptedInputSource Input => Host.Input;
 
-    public static Vec2 Centre(CreatorButton button) => button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+    public static Vec2 Centre(Widget button) => button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 
     public Vec2 Cell(int x, int y)
     {
@@ -56,7 +59,7 @@ internal sealed class PanelRig : IDisposable
         Host.Step();
     }
 
-    public void Click(CreatorButton button) => Click(Centre(button));
+    public void Click(Widget button) => Click(Centre(button));
 
     public void TypeAt(Vec2 at, string text)
     {
@@ -121,6 +124,8 @@ public sealed class CreatorPanelTests : IDisposable
 
     private LevelCreatorPanel Panel => m_Rig.Panel;
 
+    private CreatorSession Session => m_Rig.Session;
+
     private LevelCreator Creator => m_Rig.Creator;
 
     private CreatorPanelView View => m_Rig.View;
@@ -135,8 +140,8 @@ public sealed class CreatorPanelTests : IDisposable
     public void It_starts_on_an_empty_board_named_after_the_first_free_level_file()
     {
         Assert.True(Creator.IsLevelCreated);
-        Assert.Equal("Level-1.json", Panel.PathText);
-        Assert.Equal(Levels.File("Level-1.json"), Panel.ResolvedPath);
+        Assert.Equal("Level-1.json", Session.PathText);
+        Assert.Equal(Levels.File("Level-1.json"), Session.ResolvedPath);
         Assert.Equal("Level-1.json", View.PathText.Text);
         Assert.Contains("Words: none yet", View.ListHeader.Text);
     }
@@ -163,7 +168,7 @@ public sealed class CreatorPanelTests : IDisposable
         m_Rig.Key(Lexigraph.Engine.Key.Backspace);
         m_Rig.TypeAt(m_Rig.Cell(3, 3), "L.json");
 
-        Assert.Equal("my-leveL.json", Panel.PathText);
+        Assert.Equal("my-leveL.json", Session.PathText);
         Assert.Equal(0, Creator.GraphBehaviour!.NodeCount);
         Assert.EndsWith("|", View.PathText.Text);
 
@@ -171,7 +176,7 @@ public sealed class CreatorPanelTests : IDisposable
         Assert.False(Panel.IsFieldFocused);
         m_Rig.TypeAt(m_Rig.Cell(3, 3), "q");
         Assert.Equal(1, Creator.GraphBehaviour.NodeCount);
-        Assert.Equal("my-leveL.json", Panel.PathText);
+        Assert.Equal("my-leveL.json", Session.PathText);
     }
 
     [Fact]
@@ -181,7 +186,7 @@ public sealed class CreatorPanelTests : IDisposable
         Input.Type("x");
         Input.PressKey(Engine.Key.Enter);
         Host.Step();
-        Assert.Equal("Level-1.jsonx", Panel.PathText);
+        Assert.Equal("Level-1.jsonx", Session.PathText);
         Assert.False(Panel.IsFieldFocused);
     }
 
@@ -205,7 +210,7 @@ public sealed class CreatorPanelTests : IDisposable
         m_Rig.Click(PanelRig.Centre(m_Rig.RowOf("CAT").Button));
         Assert.True(cat.IsActive);
         Assert.Equal(1, m_Rig.NodeAt(1, 0).Count);
-        Assert.Contains("Marked CAT", Panel.StatusText);
+        Assert.Contains("Marked CAT", Session.StatusText);
         Assert.Equal(CreatorPanelView.MARK_COLOR, m_Rig.RowOf("CAT").Box.Color);
         Assert.Contains("1 marked", View.ListHeader.Text);
 
@@ -228,8 +233,8 @@ public sealed class CreatorPanelTests : IDisposable
         Assert.Equal(CreatorPanelView.ERROR_COLOR, row.Flag.Color);
         m_Rig.Click(PanelRig.Centre(row.Button));
         Assert.False(Creator.PossibleWords["CAT"].IsActive);
-        Assert.Equal(CreatorStatusKind.Error, Panel.StatusKind);
-        Assert.Contains("CAT runs along 2 paths", Panel.StatusText);
+        Assert.Equal(CreatorStatusKind.Error, Session.StatusKind);
+        Assert.Contains("CAT runs along 2 paths", Session.StatusText);
     }
 
     [Fact]
@@ -242,10 +247,10 @@ public sealed class CreatorPanelTests : IDisposable
         m_Rig.Click(View.SaveButton);
 
         Assert.True(File.Exists(Levels.File("Level-1.json")));
-        Assert.Equal(CreatorStatusKind.Success, Panel.StatusKind);
-        Assert.Equal("Saved Level-1.json (2 words)", Panel.StatusText);
+        Assert.Equal(CreatorStatusKind.Success, Session.StatusKind);
+        Assert.Equal("Saved Level-1.json (2 words)", Session.StatusText);
         Assert.Equal(["CAT", "TAC"], LevelData.FromJson(File.ReadAllText(Levels.File("Level-1.json"))).Words);
-        Assert.False(Panel.HasUnsavedChanges);
+        Assert.False(Session.HasUnsavedChanges);
     }
 
     [Fact]
@@ -254,8 +259,8 @@ public sealed class CreatorPanelTests : IDisposable
         m_Rig.CatRow();
         m_Rig.Key(Lexigraph.Engine.Key.S, control: true);
         Assert.True(File.Exists(Levels.File("Level-1.json")));
-        Assert.Equal(CreatorStatusKind.Warning, Panel.StatusKind);
-        Assert.Contains("not playable yet: The level has no words", Panel.StatusText);
+        Assert.Equal(CreatorStatusKind.Warning, Session.StatusKind);
+        Assert.Contains("not playable yet: The level has no words", Session.StatusText);
     }
 
     [Theory]
@@ -265,10 +270,10 @@ public sealed class CreatorPanelTests : IDisposable
     public void A_save_name_that_is_not_a_json_file_is_refused_in_the_status_line(string name, string reason)
     {
         m_Rig.CatRow();
-        Panel.PathText = name;
+        Session.PathText = name;
         m_Rig.Click(View.SaveButton);
-        Assert.Equal(CreatorStatusKind.Error, Panel.StatusKind);
-        Assert.Contains(reason, Panel.StatusText);
+        Assert.Equal(CreatorStatusKind.Error, Session.StatusKind);
+        Assert.Contains(reason, Session.StatusText);
         Assert.Empty(Directory.GetFiles(Levels.Path));
     }
 
@@ -277,28 +282,28 @@ public sealed class CreatorPanelTests : IDisposable
     {
         File.WriteAllText(Levels.File("Level-7.json"), "other level");
         m_Rig.CatRow();
-        Panel.PathText = "Level-7.json";
+        Session.PathText = "Level-7.json";
 
         m_Rig.Click(View.SaveButton);
         Assert.Equal("other level", File.ReadAllText(Levels.File("Level-7.json")));
-        Assert.Contains("press Save again to replace it", Panel.StatusText);
+        Assert.Contains("press Save again to replace it", Session.StatusText);
 
         m_Rig.Click(View.SaveButton);
         Assert.NotEqual("other level", File.ReadAllText(Levels.File("Level-7.json")));
         // Once it is this board's file, saving again needs no second press.
         m_Rig.TypeAt(m_Rig.Cell(4, 4), "Z");
         m_Rig.Click(View.SaveButton);
-        Assert.Contains("Saved Level-7.json", Panel.StatusText);
+        Assert.Contains("Saved Level-7.json", Session.StatusText);
     }
 
     [Fact]
     public void Load_of_a_missing_file_reports_it_and_keeps_the_board()
     {
         m_Rig.CatRow();
-        Panel.PathText = "Level-9.json";
+        Session.PathText = "Level-9.json";
         m_Rig.Click(View.LoadButton);
-        Assert.Equal(CreatorStatusKind.Error, Panel.StatusKind);
-        Assert.Contains("Cannot load Level-9.json: there is no such file", Panel.StatusText);
+        Assert.Equal(CreatorStatusKind.Error, Session.StatusKind);
+        Assert.Contains("Cannot load Level-9.json: there is no such file", Session.StatusText);
         Assert.Equal(3, Creator.GraphBehaviour!.NodeCount);
     }
 
@@ -310,13 +315,13 @@ public sealed class CreatorPanelTests : IDisposable
     {
         m_Rig.CatRow();
         File.WriteAllText(Levels.File("broken.json"), content);
-        Panel.PathText = "broken.json";
+        Session.PathText = "broken.json";
 
         m_Rig.Click(View.LoadButton);
 
-        Assert.Equal(CreatorStatusKind.Error, Panel.StatusKind);
-        Assert.StartsWith("Cannot load broken.json: ", Panel.StatusText);
-        Assert.Contains(problem, Panel.StatusText);
+        Assert.Equal(CreatorStatusKind.Error, Session.StatusKind);
+        Assert.StartsWith("Cannot load broken.json: ", Session.StatusText);
+        Assert.Contains(problem, Session.StatusText);
         Assert.Equal(3, Creator.GraphBehaviour!.NodeCount);
         Assert.Equal(["CAT", "TAC"], Creator.PossibleWords.Keys);
     }
@@ -325,13 +330,13 @@ public sealed class CreatorPanelTests : IDisposable
     public void Load_replaces_the_board_with_the_file_and_lists_its_words_marked()
     {
         File.WriteAllText(Levels.File("cat-top.json"), Game.Tests.Levels.LevelFixture.CatTop().ToJson());
-        Panel.PathText = "cat-top.json";
+        Session.PathText = "cat-top.json";
 
         m_Rig.Key(Lexigraph.Engine.Key.O, control: true);
 
-        Assert.Equal(CreatorStatusKind.Success, Panel.StatusKind);
-        Assert.Equal("Loaded cat-top.json: 5 tiles, 2 marked words", Panel.StatusText);
-        Assert.Equal(Levels.File("cat-top.json"), Panel.CurrentFile);
+        Assert.Equal(CreatorStatusKind.Success, Session.StatusKind);
+        Assert.Equal("Loaded cat-top.json: 5 tiles, 2 marked words", Session.StatusText);
+        Assert.Equal(Levels.File("cat-top.json"), Session.CurrentFile);
         Assert.True(Creator.PossibleWords["CAT"].IsActive && Creator.PossibleWords["TOP"].IsActive);
     }
 
@@ -340,23 +345,23 @@ public sealed class CreatorPanelTests : IDisposable
     {
         m_Rig.TypeAt(m_Rig.Cell(1, 1), "x");
         Host.Step();
-        Assert.True(Panel.HasUnsavedChanges);
+        Assert.True(Session.HasUnsavedChanges);
         Assert.Contains("unsaved changes", View.FolderText.Text);
 
         m_Rig.Click(View.ClearButton);
-        Assert.Equal(CreatorStatusKind.Warning, Panel.StatusKind);
-        Assert.Contains("press Clear again", Panel.StatusText);
+        Assert.Equal(CreatorStatusKind.Warning, Session.StatusKind);
+        Assert.Contains("press Clear again", Session.StatusText);
         Assert.Equal(1, Creator.GraphBehaviour!.NodeCount);
 
         m_Rig.Click(View.NewButton);
-        Assert.Contains("press New again", Panel.StatusText);
+        Assert.Contains("press New again", Session.StatusText);
         Assert.Equal(1, Creator.GraphBehaviour.NodeCount);
 
         m_Rig.Click(View.NewButton);
         Assert.Equal(0, Creator.GraphBehaviour!.NodeCount);
         m_Rig.Click(View.ClearButton);
         Assert.Null(Creator.GraphBehaviour);
-        Assert.Equal("Board cleared: press New or Load", Panel.StatusText);
+        Assert.Equal("Board cleared: press New or Load", Session.StatusText);
         Assert.False(View.SaveButton.Interactable);
     }
 
@@ -417,9 +422,54 @@ public sealed class CreatorPanelTests : IDisposable
         using var rig = new PanelRig(Game.Tests.Levels.LevelFixture.CatTop().ToJson(), ["pot"]);
         Assert.True(rig.Creator.PossibleWords["POT"].IsActive);
         Assert.True(rig.Creator.PossibleWords["CAT"].IsActive);
-        Assert.Equal("Start.json", rig.Panel.PathText);
-        Assert.Contains("Marked POT", rig.Panel.StatusText);
+        Assert.Equal("Start.json", rig.Session.PathText);
+        Assert.Contains("Marked POT", rig.Session.StatusText);
     }
+    [Fact]
+    public void Tab_walks_from_the_file_field_through_the_buttons_to_the_words_and_enter_uses_them()
+    {
+        m_Rig.CatRow();
+        m_Rig.Key(Engine.Key.Tab);
+        Assert.True(Panel.IsFieldFocused);
+        m_Rig.Key(Engine.Key.Tab);
+        Assert.False(Panel.IsFieldFocused);
+        Assert.Same(View.NewButton, View.Widgets.Focused);
+        Assert.Equal(CreatorPanelView.FIELD_FOCUS_OUTLINE, View.NewButton.Background.OutlineColor);
+
+        // Save, then past Clear and Refresh (the scroll buttons are off with two words) to the first word.
+        m_Rig.Key(Engine.Key.Tab);
+        m_Rig.Key(Engine.Key.Tab);
+        Assert.Same(View.SaveButton, View.Widgets.Focused);
+        m_Rig.Key(Engine.Key.Space);
+        Assert.True(File.Exists(Levels.File("Level-1.json")));
+        for (var i = 0; i < 3; i++) m_Rig.Key(Engine.Key.Tab);
+        Assert.Same(m_Rig.RowOf("CAT").Button, View.Widgets.Focused);
+        m_Rig.Key(Engine.Key.Enter);
+        Assert.True(Creator.PossibleWords["CAT"].IsActive);
+        Assert.Contains("Marked CAT", Session.StatusText);
+
+        // Letters still go onto the board while a button has the focus.
+        m_Rig.TypeAt(m_Rig.Cell(4, 4), "q");
+        Assert.Equal('Q', m_Rig.NodeAt(4, 4).Value);
+        m_Rig.Key(Engine.Key.Escape);
+        Assert.Null(View.Widgets.Focused);
+    }
+
+    [Fact]
+    public void A_button_acts_on_the_release_over_it_and_shows_its_press()
+    {
+        m_Rig.TypeAt(m_Rig.Cell(1, 1), "x");
+        Host.Step();
+        var at = PanelRig.Centre(View.ClearButton);
+        Input.Press(0, at);
+        Host.Step();
+        Assert.Equal(CreatorPanelView.BUTTON_PRESSED_COLOR, View.ClearButton.Background.Color);
+        Input.Release(0, m_Rig.Cell(3, 3));
+        Host.Step();
+        Assert.Equal(1, Creator.GraphBehaviour!.NodeCount);
+        Assert.DoesNotContain("press Clear again", Session.StatusText);
+    }
+
     [Fact]
     public void The_hint_line_says_what_is_under_the_pointer()
     {

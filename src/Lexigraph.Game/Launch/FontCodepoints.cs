@@ -1,4 +1,6 @@
-namespace Lexigraph.Engine.Raylib;
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game;
 
 /// <summary>
 /// The characters baked into the font atlas: printable ASCII, the Latin-1 letters and signs, the
@@ -22,14 +24,5 @@ public static class FontCodepoints
     ];
 
     /// <summary>The sorted, distinct codepoints to load.</summary>
-    public static int[] All { get; } = Build();
-
-    private static int[] Build()
-    {
-        var set = new SortedSet<int>();
-        for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
-        foreach (var c in s_Extra) set.Add(c);
-        return [.. set];
-    }
+    public static int[] All { get; } = GlyphSet.Latin1With(s_Extra);
 }

@@ -1,4 +1,6 @@
-namespace Lexigraph.Engine.Tests;
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game.Tests;
 
 public sealed class AttributionTests : IDisposable
 {
@@ -86,7 +88,7 @@ public sealed class AttributionTests : IDisposable
         var sdk = Started();
         Assert.Equal(id, sdk.GetInstallId());
         sdk.SendEvent("app_login", null);
-        Assert.Contains(log.Errors, e => e.Contains(path) && e.Contains("line 2"));
+        Assert.Contains(Errors(log), e => e.Contains(path) && e.Contains("line 2"));
         Assert.Contains("{not json", File.ReadAllLines(path));
         Assert.Equal(["app_login"], sdk.ReadEvents().Select(e => e.Name));
     }
@@ -103,7 +105,7 @@ public sealed class AttributionTests : IDisposable
         Assert.NotEqual("", sdk.GetInstallId());
         sdk.SendEvent("app_login", null);
         Assert.Equal(["app_login"], sdk.ReadEvents().Select(e => e.Name));
-        Assert.Contains(log.Errors, e => e.Contains(blocked));
+        Assert.Contains(Errors(log), e => e.Contains(blocked));
     }
 
     [Fact]
@@ -128,6 +130,9 @@ public sealed class AttributionTests : IDisposable
         new SceneObject("Attribution").AddComponent<AttributionStartup>();
         host.Step();
         Assert.Null(AttributionSdk.Instance);
-        Assert.Single(log.Errors);
+        Assert.Single(Errors(log));
     }
+
+    private static IReadOnlyList<string> Errors(LogCapture log) =>
+        log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 }

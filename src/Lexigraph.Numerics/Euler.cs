@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Numerics;
 
 /// <summary>
 /// Euler angles in degrees. A rotation (x, y, z) turns about z first, then about x, then about y,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lexigraph.Engine.Raylib;
+namespace Lexigraph.Engine;
 
 /// <summary>
 /// The window host's command-line switches. Everything the host does not know is kept, in order,
@@ -22,8 +22,12 @@ public sealed class HostOptions
     /// <summary>A screenshot without --frames is taken after this many frames (one second at 60 fps).</summary>
     public const int DEFAULT_SCREENSHOT_FRAMES = 60;
 
-    public const string USAGE =
-        "usage: Lexigraph [--data-dir DIR] [--screenshot FILE.png] [--frames N] [--width W] [--height H] [game arguments...]";
+    /// <summary>The host's switches as a usage line reads them after the program's name.</summary>
+    public const string SWITCHES_USAGE =
+        "[--data-dir DIR] [--screenshot FILE.png] [--frames N] [--width W] [--height H] [game arguments...]";
+
+    /// <summary>The usage line of a program run by a host.</summary>
+    public static string Usage(string program) => $"usage: {program} {SWITCHES_USAGE}";
 
     /// <summary>Full path of the persistent data folder given with --data-dir, or null for the default.</summary>
     public string? DataDir { get; init; }

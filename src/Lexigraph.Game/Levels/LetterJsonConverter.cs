@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Lexigraph.Engine;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Game;
 
 /// <summary>A letter as a one-character string; reading accepts exactly one letter and nothing else.</summary>
 public sealed class LetterJsonConverter : JsonConverter<char>

@@ -1,6 +1,4 @@
-using Lexigraph.Engine;
-
-namespace Lexigraph.Engine.Tests;
+namespace Lexigraph.Numerics.Tests;
 
 public class EulerTests
 {

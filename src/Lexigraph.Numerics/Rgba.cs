@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Numerics;
 
 /// <summary>A colour with four single-precision channels in 0..1.</summary>
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Numerics;
 
 /// <summary>Matrix helpers over System.Numerics (row vectors: a point transforms as p * M).</summary>
 public static class MathX

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Numerics;
 
 /// <summary>A two-component 32-bit integer vector; cell indexes of a grid are written with it.</summary>
 public readonly record struct Vec2i(int X, int Y)

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine.Tests;
+namespace Lexigraph.Numerics.Tests;
 
 /// <summary>Compares rotations by what they do to the three axes, so q and -q count as equal.</summary>
 internal static class RotationAssert

@@ -1,4 +1,6 @@
-namespace Lexigraph.Engine;
+using Lexigraph.Engine;
+
+namespace Lexigraph.Game;
 
 /// <summary>
 /// Starts the process's attribution client when the scene starts this component: creates it over
@@ -19,7 +21,7 @@ public sealed class AttributionStartup : Component
     /// <summary>Where the client keeps its record file; must be set before the component starts.</summary>
     public string? DataFolder { get; set; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var sdk = AttributionSdk.Instance;
         if (sdk is null)

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Lexigraph.Engine;
 
-namespace Lexigraph.Engine.Tests;
+namespace Lexigraph.Numerics.Tests;
 
 public class Vec2iTests
 {

@@ -1,6 +1,4 @@
-using Lexigraph.Engine.Raylib;
-
-namespace Lexigraph.Engine.Raylib.Tests;
+namespace Lexigraph.Engine.Tests;
 
 public class HostOptionsTests
 {

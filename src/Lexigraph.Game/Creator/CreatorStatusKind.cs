@@ -1,0 +1,9 @@
+namespace Lexigraph.Game;
+
+public enum CreatorStatusKind
+{
+    Info,
+    Success,
+    Warning,
+    Error,
+}
