@@ -11,9 +11,12 @@ internal static class VirtualScreen
 {
     public const int ATTEMPTS = 3;
 
-    /// <summary>xvfb-run's own arguments, before the command it runs.</summary>
+    /// <summary>
+    /// xvfb-run's own arguments, before the command it runs. The screen is tall enough that the
+    /// game's first window opens at its full default size (on a shorter monitor it opens smaller).
+    /// </summary>
     public static string[] Arguments() =>
-        ["-a", "-n", Random.Shared.Next(200, 9000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24"];
+        ["-a", "-n", Random.Shared.Next(200, 9000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1920x1200x24"];
 
     /// <summary>
     /// A run that failed because its virtual screen did not come up or could not be opened (the

@@ -42,6 +42,9 @@ public sealed class HostOptions
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
 
+    /// <summary>--width or --height was given: the window takes that size for this run only.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The arguments the host does not handle, in their order.</summary>
     public IReadOnlyList<string> Rest { get; init; } = [];
 
@@ -55,6 +58,7 @@ public sealed class HostOptions
         string? dataDir = null, screenshot = null;
         int? frames = null;
         int width = DEFAULT_WIDTH, height = DEFAULT_HEIGHT;
+        bool sizeGiven = false;
         var rest = new List<string>();
 
         for (int i = 0; i < args.Count; i++)
@@ -73,9 +77,11 @@ public sealed class HostOptions
                     break;
                 case "--width":
                     width = Count(arg, Value(args, ref i), 1, MAX_WINDOW_SIDE);
+                    sizeGiven = true;
                     break;
                 case "--height":
                     height = Count(arg, Value(args, ref i), 1, MAX_WINDOW_SIDE);
+                    sizeGiven = true;
                     break;
                 default:
                     rest.Add(arg);
@@ -90,6 +96,7 @@ public sealed class HostOptions
             Frames = frames,
             Width = width,
             Height = height,
+            SizeGiven = sizeGiven,
             Rest = rest,
         };
     }

@@ -68,4 +68,7 @@ public enum Key
     PageDown,
     Home,
     End,
+    F11,
+    LeftAlt,
+    RightAlt,
 }
