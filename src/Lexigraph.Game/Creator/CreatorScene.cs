@@ -45,6 +45,7 @@ public sealed class CreatorScene
         camera.OrthographicSize = GameScene.CAMERA_SIZE;
         camera.BackgroundColor = GameScene.BACKGROUND_COLOR;
         Camera.Main = camera;
+        cameraObject.AddComponent<BoardView>();
 
         var view = CreatorPanelView.Build();
         var panel = view.Root.AddComponent<LevelCreatorPanel>();
@@ -67,6 +68,8 @@ public sealed class CreatorScene
             session.Load();
         }
         foreach (var word in marks ?? []) session.MarkWord(word);
+        // Last, so it sees the board the session just made.
+        view.Root.AddComponent<CreatorScreenLayout>().Bind(view, creator);
         return new CreatorScene(camera, panel, creator);
     }
 }
