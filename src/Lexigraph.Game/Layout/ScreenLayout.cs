@@ -36,7 +36,7 @@ public sealed class ScreenLayout
     public const int MIN_WINDOW_SIDE = 360;
 
     // Of the room a short board leaves in a stacked screen, the share above it.
-    private const float UPPER_SLACK = 0.35f;
+    private const float UPPER_SLACK = 0.2f;
 
     private ScreenLayout() { }
 
@@ -90,8 +90,14 @@ public sealed class ScreenLayout
             return stacked.CellSize >= side.CellSize ? stacked : side;
         float a = stacked.BoardScale(boardSize, tileSize);
         float b = side.BoardScale(boardSize, tileSize);
-        // Within a percent the window's shape decides, so a resize does not flip on a hair.
-        if (MathF.Abs(a - b) <= 0.01f * MathF.Max(a, b)) return width > height ? side : stacked;
+        // Within a percent (both boards at their largest, say) the larger rows win, then the
+        // window's shape, so a resize does not flip on a hair.
+        if (MathF.Abs(a - b) <= 0.01f * MathF.Max(a, b))
+        {
+            if (MathF.Abs(stacked.CellSize - side.CellSize) > 0.05f * MathF.Max(stacked.CellSize, side.CellSize))
+                return stacked.CellSize > side.CellSize ? stacked : side;
+            return width > height ? side : stacked;
+        }
         return a > b ? stacked : side;
     }
 
