@@ -27,6 +27,16 @@ public class HostOptionsTests
         Assert.Null(o.DataDir);
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--width", "800" }, true)]
+    [InlineData(new[] { "--height", "600" }, true)]
+    [InlineData(new[] { "--frames", "5", "creator" }, false)]
+    public void A_size_on_the_command_line_is_marked_as_given(string[] args, bool given)
+    {
+        Assert.Equal(given, HostOptions.Parse(args).SizeGiven);
+    }
+
     [Fact]
     public void A_screenshot_without_frames_is_taken_after_the_default_frame_count()
     {
