@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Raylib_cs;
@@ -22,20 +21,11 @@ public class ScreenSizeWindowTests
     private static string ShotsFolder(DirectoryInfo temp) =>
         Environment.GetEnvironmentVariable("LEXIGRAPH_SHOTS") is { Length: > 0 } keep ? Directory.CreateDirectory(keep).FullName : temp.FullName;
 
-    private static (int Exit, string Out, string Err) RunLarge(params string[] args)
+    private static ProcessResult RunLarge(params string[] args)
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            var psi = new ProcessStartInfo(GameWindowTests.XvfbRun!);
-            foreach (var a in VirtualScreen.Arguments()[..^1]) psi.ArgumentList.Add(a);
-            // Large enough for a 1080 x 1920 window.
-            psi.ArgumentList.Add("-screen 0 3840x2160x24");
-            psi.ArgumentList.Add(GameProcess.Dotnet);
-            psi.ArgumentList.Add(GameProcess.GameDll);
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            var result = GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(120), "the game window");
-            if (!VirtualScreen.LostTheDisplay(result.Exit, result.Out, result.Err) || attempt == VirtualScreen.ATTEMPTS) return result;
-        }
+        // Large enough for a 1080 x 1920 window.
+        using var screen = VirtualScreen.Start(3840, 2160);
+        return GameProcess.Run(args, TimeSpan.FromSeconds(120), "the game window", screen);
     }
 
     private static int TileCount(int level)
@@ -48,7 +38,7 @@ public class ScreenSizeWindowTests
     [Fact]
     public void Every_tile_of_levels_1_4_and_10_is_drawn_apart_at_every_size()
     {
-        if (GameWindowTests.XvfbRun is null) return; // the no-display path is checked in GameWindowTests
+        if (!GameWindowTests.HasScreen) return; // the no-display path is checked in GameWindowTests
         var temp = Directory.CreateTempSubdirectory("lexigraph-sizes-");
         try
         {
@@ -79,7 +69,7 @@ public class ScreenSizeWindowTests
     [InlineData(720, 1280)]
     public void The_creator_draws_every_tile_of_a_loaded_level_apart(int w, int h)
     {
-        if (GameWindowTests.XvfbRun is null) return;
+        if (!GameWindowTests.HasScreen) return;
         var temp = Directory.CreateTempSubdirectory("lexigraph-sizes-");
         try
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 
@@ -24,19 +23,15 @@ public class WindowPlacementWindowTests
             var script = Path.Combine(dir.FullName, "drive.sh");
             File.WriteAllText(script, Script(data, first, again, log));
 
-            (int Exit, string Out, string Err) result = default;
-            for (int attempt = 1; attempt <= VirtualScreen.ATTEMPTS; attempt++)
+            ProcessResult result;
+            using (var screen = VirtualScreen.Start(1366, 768))
             {
-                var psi = new ProcessStartInfo(GameWindowTests.XvfbRun!);
-                foreach (var a in VirtualScreen.Arguments()[..^1]) psi.ArgumentList.Add(a);
-                psi.ArgumentList.Add("-screen 0 1366x768x24");
-                psi.ArgumentList.Add("bash");
-                psi.ArgumentList.Add(script);
-                result = GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(120), "the placement driver");
-                if (!VirtualScreen.LostTheDisplay(result.Exit, result.Out, result.Err)) break;
+                var psi = ChildProcess.Command("bash", [script]);
+                screen.Apply(psi);
+                result = ChildProcess.Run(psi, TimeSpan.FromSeconds(120), "the placement driver");
             }
             var output = File.Exists(log) ? File.ReadAllText(log) : "";
-            Assert.True(result.Exit == 0, $"exit {result.Exit}\n{result.Out}\n{result.Err}\n{output}");
+            Assert.True(result.ExitCode == 0, $"{result}\n{output}");
 
             // First run: the default 540 x 960 would not fit; it opens smaller, still 9:16.
             var (w, h) = Size(first);
@@ -44,8 +39,8 @@ public class WindowPlacementWindowTests
             Assert.Equal(9f / 16f, w / (float)h, 0.01f);
 
             // Full screen covered the screen, then the window came back at the size it had.
-            var geometry = Regex.Matches(result.Out ?? "", @"geometry (\d+)x(\d+)").Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).ToList();
-            Assert.True(geometry.Count == 3, result.Out);
+            var geometry = Regex.Matches(result.StdOut, @"geometry (\d+)x(\d+)").Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).ToList();
+            Assert.True(geometry.Count == 3, result.StdOut);
             Assert.Equal((800, 600), geometry[0]);
             Assert.Equal((1366, 768), geometry[1]);
             Assert.Equal((800, 600), geometry[2]);
@@ -70,7 +65,7 @@ public class WindowPlacementWindowTests
 
     private static string Script(string data, string first, string again, string log)
     {
-        string game = $"'{GameProcess.Dotnet}' '{GameProcess.GameDll}' --data-dir '{data}'";
+        string game = $"'{Programs.Dotnet}' '{GameProcess.GameDll}' --data-dir '{data}'";
         const string geometry = "xdotool getwindowgeometry $WID | sed -n 's/.*Geometry: \\([0-9]*x[0-9]*\\).*/geometry \\1/p'";
         return string.Join('\n',
         [

@@ -8,7 +8,7 @@ namespace Lexigraph.Game;
 /// keeps it and logs it as one line; after <see cref="Levels"/> levels it asks the app to quit,
 /// which pauses first and so saves the progress. Behind the executable's <see cref="SWITCH"/>.
 /// </summary>
-public sealed class SoakMonitor : IFrameTickable
+public sealed class SoakMonitor : ITickable
 {
     /// <summary>The switch: "--soak LEVELS".</summary>
     public const string SWITCH = "--soak";

@@ -142,7 +142,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The game panel's word text shows the letters of the path.</summary>
-    public void UpdateWordUI() => PanelManager.Get<GamePanel>()?.SetWord(m_LetterManager.Word);
+    public void UpdateWordUI() => Panel?.SetWord(m_LetterManager.Word);
 
     /// <summary>
     /// The active node's neighbours that lie less than 90 degrees from the pointer's direction,

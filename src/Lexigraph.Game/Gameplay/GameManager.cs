@@ -25,6 +25,9 @@ public sealed partial class GameManager
     private readonly ObjectPool<UIText> m_LetterPool;
     private readonly SelectManager<LineBehaviour> m_LineSelector;
     private readonly SelectManager<NodeBehaviour> m_NodeSelector;
+    // The host's state (log, player record, panels, camera, tweens) comes from here, not from statics.
+    private readonly FrameLoop m_Loop;
+    private readonly GameHost m_Host;
 
     private RectGrid<int>? m_RectGrid;
     private GraphBehaviour? m_GraphBehaviour;
@@ -39,6 +42,7 @@ public sealed partial class GameManager
     private readonly Action<NodeBehaviour> m_NodeDeselect;
     private readonly Action<string> m_ActualWordFound;
     private readonly Action m_RevealCompleted;
+    private readonly Action<SceneObject> m_Destroy;
 
     public GameManager(
         InputManager inputManager,
@@ -50,7 +54,8 @@ public sealed partial class GameManager
         ObjectPool<LineBehaviour> linePool,
         ObjectPool<UIText> letterPool,
         SelectManager<LineBehaviour> lineSelector,
-        SelectManager<NodeBehaviour> nodeSelector)
+        SelectManager<NodeBehaviour> nodeSelector,
+        FrameLoop loop)
     {
         m_InputManager = inputManager ?? throw new ArgumentNullException(nameof(inputManager));
         m_LetterManager = letterManager ?? throw new ArgumentNullException(nameof(letterManager));
@@ -62,6 +67,8 @@ public sealed partial class GameManager
         m_LetterPool = letterPool ?? throw new ArgumentNullException(nameof(letterPool));
         m_LineSelector = lineSelector ?? throw new ArgumentNullException(nameof(lineSelector));
         m_NodeSelector = nodeSelector ?? throw new ArgumentNullException(nameof(nodeSelector));
+        m_Loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        m_Host = loop.Host;
 
         m_NodeInfoBuffer = new List<NodeInfo>(8);
         m_TempGraph = new Graph();
@@ -74,6 +81,7 @@ public sealed partial class GameManager
         m_NodeDeselect = NodeDeselectHandler;
         m_ActualWordFound = ActualWordFoundHandler;
         m_RevealCompleted = () => IsGameLoaded = true;
+        m_Destroy = Destroy;
         m_LevelEndCheck = LevelEndCheck;
     }
 
@@ -89,7 +97,7 @@ public sealed partial class GameManager
     /// <summary>True while the board is revealed and playable.</summary>
     public bool IsGameLoaded { get; private set; }
 
-    /// <summary>The constructor's collaborators, in its order (for checking the composition root).</summary>
+    /// <summary>The constructor's gameplay collaborators, in its order (for checking the composition root).</summary>
     internal IReadOnlyList<object> Collaborators =>
     [
         m_InputManager, m_LetterManager, m_DictionaryManager, m_LevelMapGenerator, m_WordHolderManager,
@@ -97,7 +105,15 @@ public sealed partial class GameManager
     ];
 
     /// <summary>Level number (1 to 10) of the player's current level index.</summary>
-    private static int CurrentLevelNumber => LevelManager.GetLevelNumber(PlayerDataManager.PlayerData.CurrentLevelIndex);
+    private int CurrentLevelNumber => LevelManager.GetLevelNumber(Player.CurrentLevelIndex);
+
+    /// <summary>The player record of this game's host.</summary>
+    private PlayerData Player => PlayerDataStore.Of(m_Host).PlayerData;
+
+    private GamePanel? Panel => PanelManager.Get<GamePanel>(m_Host);
+
+    /// <summary>Destroys at the end of the frame, in the object's scene (or the host's).</summary>
+    private void Destroy(SceneObject obj) => (obj.Scene ?? m_Host.Scene)?.Destroy(obj);
 
     /// <summary>
     /// Shows the game panel, restores the level's saved progress, builds the board with its reveal
@@ -107,18 +123,19 @@ public sealed partial class GameManager
     public void StartLevel(LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);
-        var panel = PanelManager.Get<GamePanel>()
+        var panel = Panel
             ?? throw new InvalidOperationException($"There is no game panel: no template under \"{GamePrefabsUI.GAME_PANEL_PATH}\" makes a GamePanel.");
         panel.Show(false);
 
         ActiveLevelData = levelData;
-        var player = PlayerDataManager.PlayerData;
-        // The player counts every level played; the ten files repeat underneath.
-        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
-        ActiveLevelState = player.CurrentLevelState;
+        var player = Player;
+        // The player counts every level played; the ten files repeat underneath. A daily puzzle
+        // keeps its progress in its own record, never in the save.
+        panel.SetTitle(m_Daily?.Title ?? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
+        ActiveLevelState = m_Daily is { } daily ? daily.State : player.CurrentLevelState;
         var play = ApplyLevelData(levelData, ActiveLevelState);
         ActiveLevelState ??= new LevelState();
-        player.CurrentLevelState = ActiveLevelState;
+        if (m_Daily is null) player.CurrentLevelState = ActiveLevelState;
         IsGameStarted = true;
 
         Sequence reveal;
@@ -130,7 +147,7 @@ public sealed partial class GameManager
         }
         catch (MapDataException e)
         {
-            Log.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
+            m_Host.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
             return;
         }
         m_Reveal = reveal.OnComplete(m_RevealCompleted);
@@ -146,7 +163,7 @@ public sealed partial class GameManager
             // A saved word the level no longer has (the level's words changed between runs) has
             // no row to fill; the rest of the level still starts.
             if (m_WordHolderManager.TryGetWordHolder(word, out _)) m_WordHolderManager.ShowWord(word);
-            else Log.Info($"Level {CurrentLevelNumber} has no row for the saved found word \"{word}\"; it is skipped.");
+            else m_Host.Info($"Level {CurrentLevelNumber} has no row for the saved found word \"{word}\"; it is skipped.");
         }
 
         RegisterCallbacks();
@@ -178,43 +195,43 @@ public sealed partial class GameManager
                 play.MapData = snapshot.Clone();
                 return play;
             }
-            Log.Info($"The saved board of level {CurrentLevelNumber} does not fit the level ({mismatch}); the level's own map is played, with the words found so far spent on it.");
+            m_Host.Info($"The saved board of level {CurrentLevelNumber} does not fit the level ({mismatch}); the level's own map is played, with the words found so far spent on it.");
         }
         else
         {
             // Only bonus words found: nothing was spent, the level's own map is the board.
             if (levelState.FoundedActualWords.Count == 0) return play;
-            Log.Info($"The saved state of level {CurrentLevelNumber} has found words but no board; the level's own map is played, with those words spent on it.");
+            m_Host.Info($"The saved state of level {CurrentLevelNumber} has found words but no board; the level's own map is played, with those words spent on it.");
         }
 
         var found = levelState.FoundedActualWords.Where(play.Words.Contains).ToList();
         play.MapData = SavedBoard.Replay(play.MapData, found, out var unplayable);
         foreach (var word in unplayable)
-            Log.Info($"The found word \"{word}\" cannot be traced on the map of level {CurrentLevelNumber}; its nodes stay as they are.");
+            m_Host.Info($"The found word \"{word}\" cannot be traced on the map of level {CurrentLevelNumber}; its nodes stay as they are.");
         return play;
     }
 
     /// <summary>
     /// Stops input, removes the board and the rows, advances the level index, resets the state and
-    /// starts the next level. A path still held, a letter flight still running and a pending
+    /// starts the next level; after a daily puzzle, records it solved and starts the saved level
+    /// again, its index and state untouched. A path still held, a letter flight still running and a pending
     /// level-end check go with the level.
     /// </summary>
     public void EndLevel()
     {
-        IsGameLoaded = false;
-        UnRegisterCallbacks();
-        ClearPath(returnLines: true);
-        StopLevelAnimations();
+        ClearBoard();
 
-        if (m_GraphBehaviour is not null) Objects.Destroy(m_GraphBehaviour.SceneObject);
-        m_GraphBehaviour = null;
-        m_RectGrid = null;
-        m_CurrentNeighborNodes = null;
-        m_WordHolderManager.ClearWordHolderViews();
-
-        var player = PlayerDataManager.PlayerData;
-        player.CurrentLevelIndex++;
-        ActiveLevelState?.Reset();
+        var player = Player;
+        if (m_Daily is not null)
+        {
+            // A solved daily leaves the level index alone: the saved level comes back as it was.
+            FinishDaily();
+        }
+        else
+        {
+            player.CurrentLevelIndex++;
+            ActiveLevelState?.Reset();
+        }
 
         LevelData next;
         try
@@ -225,10 +242,25 @@ public sealed partial class GameManager
         {
             // The message names the level, its resource and the problem. Nothing is started; the
             // frame loop goes on.
-            Log.Error(e.Message);
+            m_Host.Error(e.Message);
             return;
         }
         StartLevel(next);
+    }
+
+    /// <summary>Stops input and removes the board and the rows, with a path still held, a letter flight and a pending level-end check.</summary>
+    private void ClearBoard()
+    {
+        IsGameLoaded = false;
+        UnRegisterCallbacks();
+        ClearPath(returnLines: true);
+        StopLevelAnimations();
+
+        if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
+        m_GraphBehaviour = null;
+        m_RectGrid = null;
+        m_CurrentNeighborNodes = null;
+        m_WordHolderManager.ClearWordHolderViews();
     }
 
     /// <summary>Polls the pointer once; its events drive the path tracing.</summary>

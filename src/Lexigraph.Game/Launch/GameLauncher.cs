@@ -36,6 +36,7 @@ public static class GameLauncher
             return ExitCodes.USAGE;
         }
 
+        if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
         return mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
     }
 
@@ -52,6 +53,9 @@ public static class GameLauncher
             bot.AutosaveEvery = mode.AutosaveEvery;
         }
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
+        // A headless daily run ends with the daily: what it was started for is done.
+        if (mode.Daily)
+            DailyLaunch.Attach(scene.Scope, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
     }
 
     /// <summary>Sends the log to the console and to the data folder's log file until disposed.</summary>

@@ -8,7 +8,6 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// shipped: N1 (2, 3), O2 (2, 4), G3 (2, 5), E4 (3, 3), T5 (3, 4), E6 (3, 5); words GET (3-6-5),
 /// GOT (3-2-5) and ONE (2-1-4).
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LevelLifecycleTests
 {
     private static readonly int[] GET = [3, 6, 5], GOT = [3, 2, 5], ONE = [2, 1, 4];

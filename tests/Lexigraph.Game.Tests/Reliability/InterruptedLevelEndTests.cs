@@ -7,7 +7,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// The app paused (or killed after a pause) in the second between a level's last word and the
 /// level's end: the save holds every word and a board with no node left.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class InterruptedLevelEndTests
 {
     private static readonly Dictionary<int, string> s_Levels = new() { [1] = Cat, [2] = Triangle };

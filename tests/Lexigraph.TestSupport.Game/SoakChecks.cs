@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Lexigraph.Game;
 
-namespace Lexigraph.Game.Tests.Reliability;
+namespace Lexigraph.TestSupport.Game;
 
 /// <summary>
 /// What a long run of the shipped levels must show, level after level (one <see cref="LevelCensus"/>
@@ -12,7 +13,7 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// same number of scene objects every time a level file comes round again, and from the second
 /// round on no more than <see cref="ROUND_GROWTH_BOUND_BYTES"/> more memory than the round before.
 /// </summary>
-internal static class SoakChecks
+public static class SoakChecks
 {
     public const long MEMORY_BOUND_BYTES = 2L * 1024 * 1024;
 
@@ -20,7 +21,11 @@ internal static class SoakChecks
     public const long ROUND_GROWTH_BOUND_BYTES = 32L * 1024;
 
     /// <summary>Checks the records of a run that started at <paramref name="firstIndex"/>; returns the per-level figures.</summary>
-    public static string Verify(IReadOnlyList<LevelCensus> records, LevelManager levels, int firstIndex)
+    /// <param name="checkMemory">
+    /// Whether the managed-memory bounds apply: only where the census ran in a process of its own, since a
+    /// test host's heap also holds whatever the tests running beside it allocate.
+    /// </param>
+    public static string Verify(IReadOnlyList<LevelCensus> records, LevelManager levels, int firstIndex, bool checkMemory = true)
     {
         Assert.NotEmpty(records);
         var report = new StringBuilder();
@@ -53,14 +58,14 @@ internal static class SoakChecks
                 int others = r.SceneObjects - r.LinesMade - r.LettersMade, before = round.SceneObjects - round.LinesMade - round.LettersMade;
                 Assert.True(others == before, $"{at}: {others} scene objects besides the pools, {before} when this level file came last");
                 // The first round loads what stays for the run (level files, pooled objects); compare later rounds only.
-                if (i >= 2 * LevelManager.MAX_LEVEL_COUNT)
+                if (checkMemory && i >= 2 * LevelManager.MAX_LEVEL_COUNT)
                     Assert.True(r.ManagedBytes - round.ManagedBytes <= ROUND_GROWTH_BOUND_BYTES,
                     $"{at}: managed memory {r.ManagedBytes} bytes, {r.ManagedBytes - round.ManagedBytes} more than when this level file came last");
             }
 
             long delta = r.ManagedBytes - first;
             peak = Math.Max(peak, r.ManagedBytes);
-            Assert.True(delta <= MEMORY_BOUND_BYTES, $"{at}: managed memory {r.ManagedBytes} bytes, {delta} above the first level's");
+            Assert.True(!checkMemory || delta <= MEMORY_BOUND_BYTES, $"{at}: managed memory {r.ManagedBytes} bytes, {delta} above the first level's");
             report.Append(string.Create(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : i % 10 == 0 ? "\n  " : ", ")}{r.LevelsDone}: {r.ManagedBytes / 1024.0:F0} KiB ({delta / 1024.0:+0;-0;0})"));
         }
         return string.Create(CultureInfo.InvariantCulture,
