@@ -85,8 +85,9 @@ public class WindowPlacementWindowTests
             "xdotool key F11",
             "sleep 1.5",
             geometry,
-            "xdotool key Escape",
-            "wait $GAME",
+            // Closed as the system would close it: the placement is saved on the way out.
+            "kill -TERM $GAME",
+            "wait $GAME || true",
             $"{game} --screenshot '{again}' --frames 10 > /dev/null 2>&1",
         ]) + "\n";
     }
