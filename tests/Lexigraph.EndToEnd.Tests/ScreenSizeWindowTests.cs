@@ -51,7 +51,7 @@ public class ScreenSizeWindowTests
                 var data = Directory.CreateDirectory(Path.Combine(temp.FullName, $"data-{level}-{w}x{h}")).FullName;
                 File.WriteAllText(Path.Combine(data, "playerData.data"), $$"""{"CurrentLevelIndex":{{level - 1}},"CurrentLevelState":null}""");
                 // Not the first game: the first-game guide would light a tile in its own colours.
-                File.WriteAllText(Path.Combine(data, Lexigraph.Game.FirstGameFlag.RELATIVE_PATH), Lexigraph.Game.FirstGameFlag.CONTENT + "\n");
+                File.WriteAllText(Path.Combine(data, Game.Persistence.FirstGameFlag.RELATIVE_PATH), Game.Persistence.FirstGameFlag.CONTENT + "\n");
                 var shot = Path.Combine(shots, $"level{level}-{w}x{h}.png");
                 var (exit, output, error) = RunLarge("--data-dir", data, "--width", W(w), "--height", W(h), "--screenshot", shot, "--frames", W(FRAMES));
                 if (exit != 0) { failures.Add($"level {level} at {w}x{h}: exit {exit}\n{output}\n{error}"); return; }

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// A uniform map from the board plane to the screen: <see cref="WorldCenter"/> is drawn at

@@ -1,7 +1,7 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Layout;
 
 /// <summary>
 /// The window's view of the board. The board is laid out once in the fixed reference view

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Layout;
 
 /// <summary>
 /// Contrast between two colours as WCAG 2.1 measures it: (L1 + 0.05) / (L2 + 0.05) over the

@@ -1,7 +1,7 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Layout;
 
 /// <summary>
 /// The level creator's screen for any window. Tall windows keep the panel's two bands across

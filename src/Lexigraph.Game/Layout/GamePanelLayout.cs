@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Layout;
 
 /// <summary>
 /// Puts a <see cref="ScreenLayout"/> onto the game panel. The header keeps its design in

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Layout;
 
 /// <summary>
 /// The main camera as it would map the 1080 x 1920 reference screen: the fixed view the board

@@ -1,14 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
-
-public enum ScreenArrangement : byte
-{
-    /// <summary>The header (title, word rows, traced word) across the top, the board below.</summary>
-    Stacked,
-    /// <summary>The header as a column on the left, the board beside it.</summary>
-    SideBySide,
-}
+namespace Lexigraph.Game.Layout;
 
 /// <summary>
 /// Where the game screen's parts go in a window of a given size, in screen pixels (origin at the

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Layout;
 
 /// <summary>
 /// What the word rows need in cells: each row's letter and box count, as the rows are packed

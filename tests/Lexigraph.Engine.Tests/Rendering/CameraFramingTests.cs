@@ -1,4 +1,6 @@
-namespace Lexigraph.Engine.Tests;
+using Lexigraph.Engine.Tests.UI;
+
+namespace Lexigraph.Engine.Tests.Rendering;
 
 /// <summary>A framing over the camera: drawing and the pointer use the same numbers, and clearing it gives the camera's own view back.</summary>
 public class CameraFramingTests
