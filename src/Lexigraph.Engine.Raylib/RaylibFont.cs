@@ -76,11 +76,9 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             if (font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(font);
             throw new InvalidDataException($"Font file {path} could not be read as a TrueType font.");
         }
-        // Mipmaps keep text drawn far below the baked size sharp instead of shimmering or blurred.
-        var texture = font.Texture;
-        GenTextureMipmaps(&texture);
-        font.Texture = texture;
-        SetTextureFilter(font.Texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // No mipmaps: the atlas packs glyphs tightly, and its smaller levels bleed one glyph's edge
+        // into the next one's quad (a faint bar beside small letters).
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new RaylibFont(font, path, utf8 ?? new Utf8Cache());
     }
 
