@@ -67,6 +67,19 @@ public static class GamePanelLayout
 
         SizeRows(rows, layout.CellSize / u, u);
 
+        // The first-game guide's line: in its band under the board, at the header's scale.
+        if (panel.Parts?.Guide is { } guide)
+        {
+            var rt = guide.RectTransform;
+            var band = layout.Guide;
+            rt.AnchorMin = Vec2.Zero;
+            rt.AnchorMax = Vec2.Zero;
+            rt.Pivot = new Vec2(0.5f, 0.5f);
+            rt.SizeDelta = new Vec2(band.Width / u, band.Height / u);
+            rt.AnchoredPosition = band.Center / cs;
+            guide.Transform.LocalScale = new Vec3(u / cs, u / cs, 1f);
+        }
+
         // A flying letter is a cell-sized text of the root canvas: scale it to the cells it lands in.
         float letterScale = layout.CellSize / (WordRowPrefabs.CELL_SIZE * cs);
         panel.CharHolder.Transform.LocalScale = new Vec3(letterScale, letterScale, 1f);

@@ -18,6 +18,8 @@ public sealed class ScreenLayout
     public const float PILL_BAND = 124f;
     /// <summary>From the rows' bottom to the word pill's centre, in reference units.</summary>
     public const float PILL_CENTER_BELOW_ROWS = 62f;
+    /// <summary>Height of the band under the board for the first-game guide's line, in reference units.</summary>
+    public const float GUIDE_BAND = 64f;
     /// <summary>A cell's letter as a fraction of the cell.</summary>
     public const float LETTER_FRACTION = 0.7f;
     /// <summary>Letters never drawn smaller than this (pixels), while the window leaves room.</summary>
@@ -57,6 +59,9 @@ public sealed class ScreenLayout
 
     /// <summary>The centre of the traced word's pill.</summary>
     public Vec2 PillCenter { get; private init; }
+
+    /// <summary>The band under the board where the guide's line stands.</summary>
+    public Rect Guide { get; private init; }
 
     /// <summary>Where the board is framed.</summary>
     public Rect BoardRegion { get; private init; }
@@ -150,7 +155,8 @@ public sealed class ScreenLayout
         float rowsTop = top - TITLE_BAND * u;
         float rowsBottom = rowsTop - rowsHeight;
         float headerBottom = rowsBottom - PILL_BAND * u;
-        float bottomPad = MathF.Max(pad, 0.05f * h);
+        float guide = GUIDE_BAND * u;
+        float bottomPad = MathF.Max(pad + guide, 0.05f * h);
         var board = Rect.FromMinMax(new Vec2(pad, bottomPad), new Vec2(w - pad, MathF.Max(bottomPad, headerBottom - pad)));
         return new ScreenLayout
         {
@@ -159,6 +165,7 @@ public sealed class ScreenLayout
             Arrangement = ScreenArrangement.Stacked,
             UiScale = u,
             Header = Rect.FromMinMax(new Vec2(0f, headerBottom), new Vec2(w, top)),
+            Guide = new Rect(pad, bottomPad - guide, w - 2f * pad, guide),
             Rows = Rect.FromMinMax(new Vec2(pad, rowsBottom), new Vec2(w - pad, rowsTop)),
             SideMargin = pad,
             CellSize = cell,
@@ -185,7 +192,8 @@ public sealed class ScreenLayout
         float top = MathF.Min(h, h * 0.5f + headerHeight * 0.5f);
         float rowsTop = top - TITLE_BAND * u;
         float rowsBottom = rowsTop - rowsHeight;
-        var board = Rect.FromMinMax(new Vec2(panel + pad, pad), new Vec2(w - pad, h - pad));
+        float guide = GUIDE_BAND * u;
+        var board = Rect.FromMinMax(new Vec2(panel + pad, pad + guide), new Vec2(w - pad, h - pad));
         return new ScreenLayout
         {
             Width = w,
@@ -193,6 +201,7 @@ public sealed class ScreenLayout
             Arrangement = ScreenArrangement.SideBySide,
             UiScale = u,
             Header = Rect.FromMinMax(new Vec2(0f, top - headerHeight), new Vec2(panel, top)),
+            Guide = new Rect(panel + pad, pad, w - panel - 2f * pad, guide),
             Rows = Rect.FromMinMax(new Vec2(pad, rowsBottom), new Vec2(panel - pad, rowsTop)),
             SideMargin = pad,
             CellSize = cell,

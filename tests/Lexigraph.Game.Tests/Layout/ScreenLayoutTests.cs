@@ -61,6 +61,15 @@ public sealed class ScreenLayoutTests
                     Assert.True(Vec2.Distance(c, tiles[j].Center) >= r + tiles[j].Radius, $"{w}x{h}: tiles at {c} and {tiles[j].Center} overlap");
             }
 
+            // The guide's band under the board stays inside the window and off the tiles.
+            var guide = BoardView.Main!.Layout!.Guide;
+            Assert.True(guide.X >= 0f && guide.Y >= 0f && guide.XMax <= w && guide.YMax <= h, $"{w}x{h}: guide band {guide}");
+            foreach (var (c, r) in tiles)
+            {
+                float gx = Math.Clamp(c.X, guide.X, guide.XMax), gy = Math.Clamp(c.Y, guide.Y, guide.YMax);
+                Assert.True(Vec2.Distance(c, new Vec2(gx, gy)) >= r, $"{w}x{h}: the guide band {guide} covers the tile at {c}");
+            }
+
             var screen = new Rect(0f, 0f, w, h);
             foreach (var box in rig.Rows.WordHolderViews.Values)
             {
