@@ -11,8 +11,13 @@ namespace Lexigraph.EndToEnd.Tests;
 /// colour of its own (tiles that touched or overlapped would merge into one), none cut by the
 /// window's edge. Set LEXIGRAPH_SHOTS to a folder to keep the pictures.
 /// </summary>
+[Collection(NAME)]
 public class ScreenSizeWindowTests
 {
+    // Seventeen windows, four at a time, load the machine for a minute or more: alone, so the
+    // timing-bound tests beside them (the kill test's chains) keep their pace.
+    public const string NAME = "Screen sizes, alone";
+
     public static readonly (int W, int H)[] Sizes = [(540, 960), (720, 720), (1280, 720), (1920, 1080), (1080, 1920)];
 
     // Sixty frames a second at most, and level 10's reveal takes 7.5 s.
@@ -146,4 +151,9 @@ public class ScreenSizeWindowTests
             Raylib.UnloadImage(image);
         }
     }
+}
+
+[CollectionDefinition(ScreenSizeWindowTests.NAME, DisableParallelization = true)]
+public sealed class ScreenSizeWindowCollection
+{
 }

@@ -80,8 +80,9 @@ public static class GamePanelLayout
             guide.Transform.LocalScale = new Vec3(u / cs, u / cs, 1f);
         }
 
-        // A flying letter is a cell-sized text of the root canvas: scale it to the cells it lands in.
-        float letterScale = layout.CellSize / (WordRowPrefabs.CELL_SIZE * cs);
+        // A flying letter is a text of the root canvas at the cells' template size: scale it so it
+        // lands at the size of the letters in the cells.
+        float letterScale = ScreenLayout.LETTER_FRACTION * layout.CellSize / (WordRowPrefabs.LETTER_FONT_SIZE * cs);
         panel.CharHolder.Transform.LocalScale = new Vec3(letterScale, letterScale, 1f);
 
         LayoutRebuilder.ForceRebuildLayoutImmediate(panel.SceneObject.GetComponent<RectTransform>() ?? rows);
@@ -116,7 +117,13 @@ public static class GamePanelLayout
                 foreach (var view in box.CharHolderViews)
                 {
                     if (view.SceneObject.GetComponent<RectTransform>() is { } cellRect) cellRect.SizeDelta = new Vec2(cell, cell);
-                    if (view.CharText is { } text) text.FontSize = ScreenLayout.LETTER_FRACTION * cell;
+                    // Scaled rather than resized, so the text-size setting (which sets the font
+                    // size from the template's) still works on top of the window's size.
+                    if (view.CharText is { } text)
+                    {
+                        float letter = ScreenLayout.LETTER_FRACTION * cell / WordRowPrefabs.LETTER_FONT_SIZE;
+                        text.Transform.LocalScale = new Vec3(letter, letter, 1f);
+                    }
                     if (view.Background is { } plate)
                     {
                         plate.CornerRadius = cell * WordRowPrefabs.CELL_CORNER_RADIUS / WordRowPrefabs.CELL_SIZE;
