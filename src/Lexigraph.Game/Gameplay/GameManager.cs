@@ -114,7 +114,7 @@ public sealed partial class GameManager
         ActiveLevelData = levelData;
         var player = PlayerDataManager.PlayerData;
         // The player counts every level played; the ten files repeat underneath.
-        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
+        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {(long)player.CurrentLevelIndex + 1}"));
         ActiveLevelState = player.CurrentLevelState;
         var play = ApplyLevelData(levelData, ActiveLevelState);
         ActiveLevelState ??= new LevelState();
@@ -167,7 +167,7 @@ public sealed partial class GameManager
         var snapshot = levelState.CurrentMapData;
         if (snapshot.RectGridModel is not null)
         {
-            var mismatch = SavedBoard.FindMismatch(snapshot, play.MapData);
+            var mismatch = SavedBoard.FindMismatch(snapshot, play.MapData, levelState.FoundedActualWords.Where(play.Words.Contains));
             if (mismatch is null)
             {
                 play.MapData = snapshot.Clone();
@@ -208,7 +208,7 @@ public sealed partial class GameManager
         m_WordHolderManager.ClearWordHolderViews();
 
         var player = PlayerDataManager.PlayerData;
-        player.CurrentLevelIndex++;
+        player.CurrentLevelIndex = PlayerData.NextLevelIndex(player.CurrentLevelIndex);
         ActiveLevelState?.Reset();
 
         LevelData next;
