@@ -15,7 +15,7 @@ public static class DesktopWindow
     public static int Run(HostOptions options, LaunchMode mode)
     {
         using var host = new RaylibHost(options, GameHostSettings.Settings);
-        using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
+        using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath, options.Arguments);
         if (mode.Kind == LaunchModeKind.Sample)
         {
             // A demo scene stands alone: none of the game's scene, and its own overlay setting.
@@ -35,9 +35,18 @@ public static class DesktopWindow
         }
 
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        if (GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath) is { } notice) NoticeOverlay.ShowNotice(notice);
+        // The game cannot go on: say why in the window, and end with an error once it is closed.
+        string? fault = null;
+        scene.Scope.OnFault += message =>
+        {
+            fault = message;
+            NoticeOverlay.ShowError("The game cannot start.", message, "Your progress is kept. Close the window to quit.");
+        };
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
-        return host.Run();
+        var code = host.Run();
+        return code == ExitCodes.OK && fault is not null ? ExitCodes.ERROR : code;
     }
 
     private static void AttachInputLog(RaylibHost host)

@@ -45,6 +45,9 @@ public sealed class HostOptions
     /// <summary>The arguments the host does not handle, in their order.</summary>
     public IReadOnlyList<string> Rest { get; init; } = [];
 
+    /// <summary>Every argument as given, for the log's start line.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     /// <summary>The frame after which the host stops: --frames, or the screenshot default, or null.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath is null ? null : DEFAULT_SCREENSHOT_FRAMES);
 
@@ -91,6 +94,7 @@ public sealed class HostOptions
             Width = width,
             Height = height,
             Rest = rest,
+            Arguments = args.ToArray(),
         };
     }
 

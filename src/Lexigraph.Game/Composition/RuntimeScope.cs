@@ -27,6 +27,16 @@ public class RuntimeScope : LifetimeScope
         AutoBuild = false;
     }
 
+    /// <summary>
+    /// Why the game cannot go on (a level or the dictionary that is missing or broken), in plain
+    /// words naming the file; null while all is well. Once set, pauses no longer save, so the save
+    /// stays as it was before the run.
+    /// </summary>
+    public string? Fault { get; private set; }
+
+    /// <summary>Raised once, when <see cref="Fault"/> is set.</summary>
+    public event Action<string>? OnFault;
+
     /// <summary>The start task (null until the scene starts the component).</summary>
     public Task? StartTask { get; private set; }
 
@@ -49,7 +59,29 @@ public class RuntimeScope : LifetimeScope
         await AttributionManager.InitializeAttributionAsync();
         // The scene may have been unloaded meanwhile; there is nothing left to build for.
         if (IsDestroyed || SceneObject.IsDestroyPending) return;
-        Build();
+        try
+        {
+            Build();
+        }
+        catch (Exception e)
+        {
+            // The dictionary (or a template) could not be read: nothing can be played.
+            Log.Error(e.ToString());
+            SetFault(e);
+            return;
+        }
+        if (!IsBuilt) return;
+        var game = Resolve<GameManager>();
+        if (game.LevelFault is { } fault) SetFault(fault);
+        game.OnLevelFault += SetFault;
+    }
+
+    private void SetFault(Exception error)
+    {
+        if (Fault is not null) return;
+        Fault = error.Message;
+        if (IsBuilt) Resolve<GameManager>().SavesAfterWords = false;
+        OnFault?.Invoke(Fault);
     }
 
     protected override void Configure(IContainerBuilder builder)
@@ -68,7 +100,11 @@ public class RuntimeScope : LifetimeScope
         var letterPool = CreateLetterPool(letterTemplate);
 
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
-        builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
+        builder.RegisterEntryPointExceptionHandler(e =>
+        {
+            ReportEntryPointError(e);
+            SetFault(e);
+        });
         // No service asks for the camera; it is registered for those that may.
         if (Camera.Main is { } camera) builder.RegisterComponent(camera);
 
@@ -119,7 +155,7 @@ public class RuntimeScope : LifetimeScope
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) PlayerDataManager.SavePlayerData();
+        if (paused && Fault is null) PlayerDataManager.SavePlayerData();
     }
 
     protected override void OnDrawGizmos() => OnDrawSceneGizmos?.Invoke();

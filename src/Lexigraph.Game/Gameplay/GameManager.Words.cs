@@ -140,9 +140,33 @@ public sealed partial class GameManager
         {
             state.CurrentMapData = SnapshotBoard();
             state.AddAsActualWord(word);
+            SaveSoon();
         }
         if (forceShowWord) m_WordHolderManager.ShowWord(word);
     }
+
+    /// <summary>
+    /// Saves on the next frame, so that a crash of any kind loses at most the word in flight; the
+    /// frame that shows the word does not pay for the save (the first one of a run is the slow one).
+    /// Words found in the same frame share one save.
+    /// </summary>
+    private async void SaveSoon()
+    {
+        if (m_SavePending || FrameLoop.Current is null) return;
+        m_SavePending = true;
+        try
+        {
+            await FrameTask.NextFrame();
+            if (SavesAfterWords) PlayerDataManager.SavePlayerData();
+        }
+        finally
+        {
+            m_SavePending = false;
+        }
+    }
+
+    /// <summary>Whether each found level word is saved on the next frame; the scene turns it off once it cannot go on.</summary>
+    public bool SavesAfterWords { get; set; } = true;
 
     /// <summary>
     /// One check, one second of real time after the latest level word. A word found while an earlier

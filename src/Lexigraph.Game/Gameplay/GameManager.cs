@@ -131,6 +131,7 @@ public sealed partial class GameManager
         catch (MapDataException e)
         {
             Log.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
+            RaiseLevelFault(new LevelLoadException(CurrentLevelNumber, LevelManager.GetResourcePath(CurrentLevelNumber), e.Message, e));
             return;
         }
         m_Reveal = reveal.OnComplete(m_RevealCompleted);
@@ -219,11 +220,26 @@ public sealed partial class GameManager
         catch (LevelLoadException e)
         {
             // The message names the level, its resource and the problem. Nothing is started; the
-            // frame loop goes on.
+            // frame loop goes on, and the scene says why.
             Log.Error(e.Message);
+            RaiseLevelFault(e);
             return;
         }
         StartLevel(next);
+    }
+
+    /// <summary>Raised when a level cannot be loaded or its board built: the game cannot go on.</summary>
+    public event Action<Exception>? OnLevelFault;
+
+    private bool m_SavePending;
+
+    /// <summary>The first level fault of the run (see <see cref="OnLevelFault"/>), or null.</summary>
+    public Exception? LevelFault { get; private set; }
+
+    private void RaiseLevelFault(Exception e)
+    {
+        LevelFault ??= e;
+        OnLevelFault?.Invoke(e);
     }
 
     /// <summary>Polls the pointer once; its events drive the path tracing.</summary>

@@ -36,8 +36,44 @@ public static class GameLauncher
             return ExitCodes.USAGE;
         }
 
-        return mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
+        // The creator and the demo scenes never write the save: they leave the folder to a game.
+        if (mode.Kind != LaunchModeKind.Game) return runWindow(options, mode);
+
+        var dataFolder = options.DataDir ?? AppPaths.PersistentDataPath;
+        using var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(DataFolderLock.InUseMessage(dataFolder));
+            return ExitCodes.DATA_FOLDER_IN_USE;
+        }
+        var code = mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
+        if (code == ExitCodes.OK && PlayerDataManager.LastSaveFailed)
+        {
+            Console.Error.WriteLine($"{GameHostSettings.NAME}: the last save failed, so progress since the last good save is lost (the log says why).");
+            code = ExitCodes.ERROR;
+        }
+        return code;
     }
+
+    /// <summary>
+    /// Asks once whether the data folder can take a save; when it cannot, says so in the log and
+    /// returns the notice (the window shows it), else null.
+    /// </summary>
+    public static string? AnnounceSaveProblem(string dataFolder)
+    {
+        if (SaveProbe.Problem(dataFolder) is not { } problem) return null;
+        var notice = SaveProbe.NOTICE_PREFIX + problem + ".";
+        Log.Error(notice);
+        return notice;
+    }
+
+    /// <summary>The log's first line of a run: the product, its version and the arguments.</summary>
+    public static string StartLine(IReadOnlyList<string> args) =>
+        $"{GameHostSettings.NAME} {ProductVersion.Current} started with arguments: "
+        + (args.Count == 0 ? "(none)" : string.Join(' ', args.Select(Quote)));
+
+    private static string Quote(string arg) =>
+        arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || c is '"' or '\'') ? arg : "\"" + arg.Replace("\"", "\\\"") + "\"";
 
     /// <summary>
     /// The game's own switches, for the window and the headless run alike: the bot takes the
@@ -54,11 +90,15 @@ public static class GameLauncher
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
     }
 
-    /// <summary>Sends the log to the console and to the data folder's log file until disposed.</summary>
-    public static IDisposable StartLogging(string dataFolder)
+    /// <summary>
+    /// Sends the log to the console and to the data folder's log file until disposed, beginning
+    /// with the start line (<see cref="StartLine"/>) when the arguments are given.
+    /// </summary>
+    public static IDisposable StartLogging(string dataFolder, IReadOnlyList<string>? args = null)
     {
         var sinks = new ILogSink[] { ConsoleLogSink.Instance, new FileLogSink(LogFilePath(dataFolder)) };
         foreach (var sink in sinks) Log.AddSink(sink);
+        if (args is not null) Log.Info(StartLine(args));
         return new SinkRegistration(sinks);
     }
 
@@ -70,7 +110,11 @@ public static class GameLauncher
         {
             if (m_Disposed) return;
             m_Disposed = true;
-            foreach (var sink in sinks) Log.RemoveSink(sink);
+            foreach (var sink in sinks)
+            {
+                Log.RemoveSink(sink);
+                (sink as IDisposable)?.Dispose();
+            }
         }
     }
 }

@@ -28,11 +28,15 @@ public static class PlayerDataManager
     public static void Reset(IDataService? dataService = null)
     {
         m_PlayerData = null;
+        LastSaveFailed = false;
         m_DataService = dataService ?? new JsonDataService();
     }
 
+    /// <summary>True when the latest save failed (the service logged why); the run then ends with an error code.</summary>
+    public static bool LastSaveFailed { get; private set; }
+
     private static void SavePlayerData(PlayerData data) =>
-        m_DataService.SaveData(RELATIVE_PATH, data, false);
+        LastSaveFailed = !m_DataService.SaveData(RELATIVE_PATH, data, false);
 
     private static PlayerData LoadData()
     {
