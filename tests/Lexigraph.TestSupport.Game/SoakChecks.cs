@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Lexigraph.Game;
 
-namespace Lexigraph.Game.Tests.Reliability;
+namespace Lexigraph.TestSupport.Game;
 
 /// <summary>
 /// What a long run of the shipped levels must show, level after level (one <see cref="LevelCensus"/>
@@ -12,7 +13,7 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// same number of scene objects every time a level file comes round again, and from the second
 /// round on no more than <see cref="ROUND_GROWTH_BOUND_BYTES"/> more memory than the round before.
 /// </summary>
-internal static class SoakChecks
+public static class SoakChecks
 {
     public const long MEMORY_BOUND_BYTES = 2L * 1024 * 1024;
 

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game.Tests.Reliability;
+namespace Lexigraph.TestSupport;
 
 /// <summary>
 /// How many damaged-file cases each test tries. The reduced count keeps the whole suite in

@@ -1,11 +1,15 @@
-namespace Lexigraph.Engine.Tests;
+using Lexigraph.Engine;
 
-/// <summary>Records log lines for the length of a test.</summary>
-internal sealed class LogCapture : IDisposable
+namespace Lexigraph.TestSupport;
+
+/// <summary>Records log lines for the length of a test and detaches afterwards.</summary>
+public sealed class LogCapture : IDisposable
 {
     public LogCapture() => Log.AddSink(Sink);
 
     public MemoryLogSink Sink { get; } = new();
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => Sink.Lines;
 
     public IReadOnlyList<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
