@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using Lexigraph.Game;
 
@@ -12,7 +13,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     private string SaveFile => Path.Combine(m_Dir.FullName, PlayerDataManager.RELATIVE_PATH);
 
-    private string[] LogLines => File.ReadAllLines(Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+    private string[] LogLines => FileLogSink.ReadLinesWithoutTime(Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
 
     private static Process StartWithoutDisplay(params string[] args)
     {

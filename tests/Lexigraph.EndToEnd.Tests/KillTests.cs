@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Game;
@@ -106,7 +107,7 @@ public sealed class KillTests(ITestOutputHelper output)
                 var before = Stamp(save);
                 var deadline = Stopwatch.StartNew();
                 while (!game.HasExited && deadline.ElapsedMilliseconds < 2000
-                    && !File.Exists(save + JsonDataService.TEMP_SUFFIX) && Stamp(save) == before)
+                    && SafeFile.TempFilesOf(save).Count == 0 && Stamp(save) == before)
                 {
                     Thread.SpinWait(20);
                 }
@@ -132,7 +133,7 @@ public sealed class KillTests(ITestOutputHelper output)
     private static void Inspect(Chain chain, int run, LevelManager levels, string save, DateTime runStart)
     {
         string where = $"chain {chain.Number} kill {run}";
-        var temp = new FileInfo(save + JsonDataService.TEMP_SUFFIX);
+        var temp = SafeFile.TempFilesOf(save).Select(f => new FileInfo(f)).OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault() ?? new FileInfo(save + JsonDataService.TEMP_SUFFIX);
         bool tempLeft = temp.Exists;
         // A temporary file this run wrote: the kill came inside a save (older ones stay until the next save).
         bool killedInsideSave = tempLeft && temp.LastWriteTimeUtc >= runStart;

@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using Lexigraph.Game;
 using Lexigraph.TestSupport.Game;
@@ -39,7 +40,7 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{string.Join('\n', all.TakeLast(30))}");
 
             // The log file tags each line with its level.
-            var log = File.ReadAllLines(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+            var log = FileLogSink.ReadLinesWithoutTime(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
             var records = new List<LevelCensus>();
             foreach (var line in log)
                 if (LevelCensus.TryParse(line, out var census)) records.Add(census!);

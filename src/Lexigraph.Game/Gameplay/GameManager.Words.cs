@@ -150,19 +150,21 @@ public sealed partial class GameManager
     /// frame that shows the word does not pay for the save (the first one of a run is the slow one).
     /// Words found in the same frame share one save.
     /// </summary>
-    private async void SaveSoon()
+    private void SaveSoon()
     {
         if (m_SavePending || FrameLoop.Current is null) return;
         m_SavePending = true;
-        try
-        {
-            await FrameTask.NextFrame();
-            if (SavesAfterWords) PlayerDataManager.SavePlayerData();
-        }
-        finally
-        {
-            m_SavePending = false;
-        }
+        // Scheduled on the loop itself, not as an async method: a test that stops stepping must
+        // not be left waiting for it.
+        FrameTask.NextFrame().GetAwaiter().OnCompleted(m_SaveAfterWord ??= SaveAfterWord);
+    }
+
+    private Action? m_SaveAfterWord;
+
+    private void SaveAfterWord()
+    {
+        m_SavePending = false;
+        if (SavesAfterWords) PlayerDataManager.SavePlayerData();
     }
 
     /// <summary>Whether each found level word is saved on the next frame; the scene turns it off once it cannot go on.</summary>

@@ -113,6 +113,14 @@ public sealed partial class GameManager
 
         ActiveLevelData = levelData;
         var player = PlayerDataManager.PlayerData;
+        if (LevelManager.FindUntraceableWord(levelData) is { } untraceable)
+        {
+            // Such a level could never end: say so instead of starting a board nobody can finish.
+            var problem = $"its word \"{untraceable}\" cannot be traced on its own map, so the level could never end";
+            Log.Error($"Level {CurrentLevelNumber} cannot be played: {problem}");
+            RaiseLevelFault(new LevelLoadException(CurrentLevelNumber, LevelManager.GetResourcePath(CurrentLevelNumber), problem));
+            return;
+        }
         // The player counts every level played; the ten files repeat underneath.
         panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {(long)player.CurrentLevelIndex + 1}"));
         ActiveLevelState = player.CurrentLevelState;

@@ -61,8 +61,6 @@ public class LevelManager
         {
             throw new LevelLoadException(levelNumber, path, e.Problem, e);
         }
-        if (FindUntraceableWord(level) is { } word)
-            throw new LevelLoadException(levelNumber, path, $"its word \"{word}\" cannot be traced on its own map, so the level could never end");
         return level;
     }
 
@@ -71,7 +69,7 @@ public class LevelManager
     /// tile, never along an edge twice). A map that cannot be built is left to the board builder,
     /// which names its fault.
     /// </summary>
-    private static string? FindUntraceableWord(LevelData level)
+    public static string? FindUntraceableWord(LevelData level)
     {
         if (level.MapData.RectGridModel is null || Levels.MapRules.Check(level.MapData).Any(p => p.BreaksBoard)) return null;
         var board = Board.Analysis.TraceBoard.FromMap(level.MapData);
