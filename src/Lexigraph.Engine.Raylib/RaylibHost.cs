@@ -157,9 +157,11 @@ public sealed class RaylibHost : IDisposable
         try
         {
             Options.PrepareScreenshotFolder();
-            RaylibFont.EnsureFileExists(FontPath);
+            // Checked before the window opens: the native loader crashes on a damaged file.
+            RaylibFont.EnsureFileIsWhole(FontPath);
+            if (File.Exists(BoldFontPath)) RaylibFont.EnsureFileIsWhole(BoldFontPath);
         }
-        catch (Exception e) when (e is HostOptionsException or FileNotFoundException)
+        catch (Exception e) when (e is HostOptionsException or FileNotFoundException or InvalidDataException)
         {
             Console.Error.WriteLine($"{Settings.Name}: {e.Message}");
             return e is HostOptionsException ? ExitCodes.USAGE : ExitCodes.ERROR;
@@ -242,6 +244,10 @@ public sealed class RaylibHost : IDisposable
             }
             m_Readout.Add(frameTime);
 
+            // The loop reads another source (the autoplay bot's): the window's own is still read,
+            // through its key queue, so that a short tap of Escape or F1 is not lost.
+            if (!ReferenceEquals(Loop.Input, Input)) Input.Poll();
+
             BeginDrawing();
             Loop.RunFrame(ClampFrameTime(frameTime));
             FramesRun++;
@@ -257,7 +263,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
-    private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
+    private bool HostKeyDown(Key key) => Input.GetKeyDown(key);
 
     private void ApplyFrameRate()
     {
