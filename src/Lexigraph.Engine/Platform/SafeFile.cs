@@ -101,9 +101,9 @@ public static class SafeFile
     /// temporary file with a random name beside it (created exclusively), flushed, then renamed
     /// over the target. The folder is created when missing. A target that is a link or not a
     /// regular file is refused, and so is a folder path that cannot hold a file; the earlier file
-    /// stays as it was whenever anything fails.
+    /// stays as it was whenever anything fails. Without <paramref name="createFolder"/> a missing folder is an error.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? onStep = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? onStep = null, bool createFolder = true)
     {
         var full = Path.GetFullPath(path);
         var kind = KindOf(full);
@@ -111,7 +111,7 @@ public static class SafeFile
         if (kind == Kind.Directory) throw new UnsafeFileException(full, "is a folder");
         if (kind == Kind.Other) throw new UnsafeFileException(full, "is not a regular file");
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (createFolder && !string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         onStep?.Invoke("FolderReady");
         var temp = TempPathFor(full);
         try

@@ -7,6 +7,9 @@ namespace Lexigraph.Engine;
 /// </summary>
 public static class Resources
 {
+    /// <summary>The largest resource read (links are not followed; see <see cref="SafeFile"/>): the dictionaries are a few MiB.</summary>
+    public const long MAX_BYTES = 64L << 20;
+
     private static readonly string[] s_TextExtensions = [".json", ".txt", ".bytes", ""];
     private static string? s_Root;
 
@@ -60,7 +63,7 @@ public static class Resources
     }
 
     private static string ReadText(string path, string file) =>
-        TextDecoding.TryDecode(File.ReadAllBytes(file), out var text, out var problem)
+        TextDecoding.TryDecode(SafeFile.ReadAllBytes(file, MAX_BYTES), out var text, out var problem)
             ? text
             : throw new ResourceTextException(path, file, problem);
 }
