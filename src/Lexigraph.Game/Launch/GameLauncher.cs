@@ -36,6 +36,7 @@ public static class GameLauncher
             return ExitCodes.USAGE;
         }
 
+        if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
         // The creator and the demo scenes never write the save: they leave the folder to a game.
         if (mode.Kind != LaunchModeKind.Game) return runWindow(options, mode);
 
@@ -88,6 +89,9 @@ public static class GameLauncher
             bot.AutosaveEvery = mode.AutosaveEvery;
         }
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
+        // A headless daily run ends with the daily: what it was started for is done.
+        if (mode.Daily)
+            DailyLaunch.Attach(scene.Scope, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
     }
 
     /// <summary>

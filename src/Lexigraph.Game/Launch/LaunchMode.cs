@@ -5,6 +5,7 @@ public enum LaunchModeKind
     Game,
     Creator,
     Sample,
+    DailyExport,
 }
 
 /// <summary>
@@ -13,7 +14,8 @@ public enum LaunchModeKind
 /// scene; plus the switches <see cref="InputEventLog.SWITCH"/> (any mode) and, for the game only,
 /// <see cref="AutoPlayer.SWITCH"/>, <see cref="AutoPlayer.AUTOSAVE_SWITCH"/> N (with the bot),
 /// <see cref="HeadlessRunner.SWITCH"/> and <see cref="SoakMonitor.SWITCH"/> N; for the creator,
-/// <see cref="LOAD_SWITCH"/> FILE and <see cref="MARK_SWITCH"/> WORD.
+/// <see cref="LOAD_SWITCH"/> FILE and <see cref="MARK_SWITCH"/> WORD. <see cref="DAILY_SWITCH"/> [DATE] plays a
+/// daily puzzle in the game; <see cref="DailyExport.SWITCH"/> DATE FILE writes one and exits.
 /// </summary>
 public sealed class LaunchMode
 {
@@ -22,9 +24,10 @@ public sealed class LaunchMode
     public const string LOAD_SWITCH = "--load";
     public const string MARK_SWITCH = "--mark";
     public const string FOLDER_SWITCH = "--folder";
+    public const string DAILY_SWITCH = "--daily";
 
     public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... [" + FOLDER_SWITCH + " DIR] | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
-        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] (the last three: the game only)";
+        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] [" + DAILY_SWITCH + " [YYYY-MM-DD]] (the last four: the game only) | " + DailyExport.SWITCH + " YYYY-MM-DD FILE";
 
     private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null, string? folder = null)
     {
@@ -65,11 +68,21 @@ public sealed class LaunchMode
     /// <summary>Levels after which the game quits, with one report line per level (0: no soak).</summary>
     public int SoakLevels { get; private init; }
 
+    /// <summary>The game plays a daily puzzle once started (--daily).</summary>
+    public bool Daily { get; private init; }
+
+    /// <summary>The daily's date: the one given to --daily or --daily-export; null for today.</summary>
+    public DateOnly? DailyDate { get; private init; }
+
+    /// <summary>The file --daily-export writes.</summary>
+    public string? ExportPath { get; private init; }
+
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        bool logInput = false, autoPlay = false, headless = false;
+        bool logInput = false, autoPlay = false, headless = false, daily = false;
+        DateOnly? dailyDate = null;
         int autosaveEvery = 0, soakLevels = 0;
         string? gameOnly = null, loadPath = null, folder = null, creatorSwitch = null;
         var marks = new List<string>();
@@ -98,6 +111,18 @@ public sealed class LaunchMode
                     soakLevels = Count(args, ref i);
                     gameOnly ??= arg;
                     break;
+                case DAILY_SWITCH:
+                    daily = true;
+                    gameOnly ??= arg;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) dailyDate = Date(arg, args[++i]);
+                    break;
+                case DailyExport.SWITCH:
+                    if (i + 2 >= args.Count) throw new LaunchModeException($"{arg} needs a date (YYYY-MM-DD) and a file");
+                    var exportDate = Date(arg, args[++i]);
+                    var exportPath = args[++i];
+                    if (exportPath.Length == 0) throw new LaunchModeException($"{arg} needs a file after the date");
+                    if (args.Count != 3) throw new LaunchModeException($"{arg} stands alone: nothing else goes with it");
+                    return new LaunchMode(LaunchModeKind.DailyExport, null, false) { DailyDate = exportDate, ExportPath = exportPath };
                 case LOAD_SWITCH:
                 case MARK_SWITCH:
                 case FOLDER_SWITCH:
@@ -128,6 +153,8 @@ public sealed class LaunchMode
                 AutosaveEvery = autosaveEvery,
                 Headless = headless,
                 SoakLevels = soakLevels,
+                Daily = daily,
+                DailyDate = dailyDate,
             };
         }
         if (gameOnly is not null) throw new LaunchModeException($"{gameOnly} plays the game only, not '{words[0]}'");
@@ -162,11 +189,15 @@ public sealed class LaunchMode
         return n;
     }
 
+    private static DateOnly Date(string name, string text) =>
+        DailyDates.TryParse(text, out var date) ? date : throw new LaunchModeException($"{name} takes a date as YYYY-MM-DD, got '{text}'");
+
     /// <summary>How the mode is named to a person.</summary>
     public string Describe() => Kind switch
     {
         LaunchModeKind.Creator => "The level creator",
         LaunchModeKind.Sample => $"The sample scene '{SampleName}'",
+        LaunchModeKind.DailyExport => "The daily puzzle export",
         _ => "The game",
     };
 }

@@ -66,7 +66,8 @@ public sealed class HardeningTests
         Assert.True(rig.Host.StepUntil(() => PlayerDataManager.PlayerData.CurrentLevelIndex != int.MaxValue, 3000), "the level did not end");
         Assert.Equal(8, PlayerDataManager.PlayerData.CurrentLevelIndex);
         Assert.Equal(9, LevelManager.GetLevelNumber(PlayerDataManager.PlayerData.CurrentLevelIndex));
-        Assert.Equal("LEVEL 9", rig.Panel.Title);
+        // The next level starts after the level-complete card.
+        Assert.True(rig.Host.StepUntil(() => rig.Panel.Title == "LEVEL 9", 3000), $"the title shows \"{rig.Panel.Title}\"");
         Assert.Empty(rig.Errors);
     }
 
