@@ -44,7 +44,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("[INFO] Headless run ended after 3000 frames (50.0 s of game time)", LogLines);
         Assert.DoesNotContain(LogLines, l => l.StartsWith("[ERROR]", StringComparison.Ordinal));
-        // 50 s of play is a few levels; only the pause at the end wrote them.
+        // 50 s of play is a few levels.
         Assert.True(new JsonDataService().TryLoadData<PlayerData>(SaveFile, false, out var data));
         Assert.InRange(data!.CurrentLevelIndex, 2, 10);
     }
@@ -67,7 +67,7 @@ public sealed class HeadlessRunTests : IDisposable
         }
         Assert.False(game.HasExited, "the headless game ended by itself");
         Assert.True(reached is not null, "two levels were not done within 30 s");
-        Assert.False(File.Exists(SaveFile), "nothing pauses before the end, so nothing is saved yet");
+        // Every found word is saved as it is found; the pause at the end writes the last of it.
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         WaitForExit(game);
 

@@ -3,9 +3,11 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Tests;
 
 /// <summary>Saves that parse but are not a save of this game are set aside like damaged ones; links and FIFOs are never read.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class SaveShapeTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly TempFolder m_Folder = new();
     private readonly LogCapture m_Log = new();
 
@@ -21,6 +23,7 @@ public sealed class SaveShapeTests : IDisposable
         m_Log.Dispose();
         AppPaths.PersistentDataPath = null;
         m_Folder.Dispose();
+        m_HostState.Dispose();
     }
 
     private string SaveFile => m_Folder.File(PlayerDataManager.RELATIVE_PATH);

@@ -89,6 +89,24 @@ public static class SafeFile
         return total == buffer.Length ? buffer : buffer[..total];
     }
 
+    /// <summary>
+    /// At most the first <paramref name="count"/> bytes of a regular file (no link, no FIFO), however
+    /// long it is: for records whose head is all a reader needs.
+    /// </summary>
+    public static byte[] ReadStart(string path, int count)
+    {
+        using var handle = OpenRead(path, long.MaxValue, out var length);
+        var buffer = new byte[(int)Math.Min(count, Math.Max(length, 0))];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            if (read == 0) break;
+            total += read;
+        }
+        return total == buffer.Length ? buffer : buffer[..total];
+    }
+
     /// <summary>The file's length, checked as for a read: a regular file, no link, at most <paramref name="maxBytes"/>.</summary>
     public static long CheckedLength(string path, long maxBytes)
     {

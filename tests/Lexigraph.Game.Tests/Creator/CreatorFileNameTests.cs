@@ -3,7 +3,6 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Tests.Creator;
 
 /// <summary>The creator saves only plain file names into its level folder, replaces only files that are levels, and keeps temporary names short.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorFileNameTests : IDisposable
 {
     private static readonly Dictionary<string, long> s_Words = new() { ["CAT"] = 50, ["TAC"] = 5 };

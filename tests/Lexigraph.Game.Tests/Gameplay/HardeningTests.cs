@@ -8,7 +8,6 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// game: each is caught and said. Level 1 as shipped: N1, O2, G3, E4, T5, E6; words GET (3-6-5),
 /// GOT (3-2-5), ONE (2-1-4).
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class HardeningTests
 {
     private static string ShippedLevel(int n) => File.ReadAllText(Path.Combine(GameRig.ShippedResources, "Levels", $"Level-{n}.json"));
