@@ -180,7 +180,15 @@ public static class SafeFile
     public static string? SetAside(string path, string why)
     {
         var full = Path.GetFullPath(path);
-        if (KindOf(full) == Kind.Missing) return null;
+        switch (KindOf(full))
+        {
+            case Kind.Missing:
+                return null;
+            case Kind.Directory:
+                // Somebody's folder is left alone: the file simply cannot be used.
+                Log.Error($"\"{full}\" is a folder, so it cannot be used ({why}); it is left where it is.");
+                return null;
+        }
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (var attempt = 0; attempt < 100; attempt++)
         {
@@ -189,7 +197,7 @@ public static class SafeFile
             try
             {
                 // A rename moves a link itself, never what it points at.
-                if (KindOf(full) == Kind.Directory) Directory.Move(full, target);
+                if (Native.Available) Native.Rename(full, target);
                 else File.Move(full, target, overwrite: false);
                 Log.Info($"The unreadable file \"{full}\" ({why}) was moved to \"{target}\".");
                 return target;
@@ -376,6 +384,16 @@ public static class SafeFile
 
         [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
         private static extern int SysStatx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+        [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
+        private static extern int SysRename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
+
+        /// <summary>rename(2): moves a link itself, whatever it points at.</summary>
+        public static void Rename(string from, string to)
+        {
+            if (SysRename(from, to) != 0)
+                throw new IOException($"\"{from}\" cannot be moved to \"{to}\": {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+        }
 
         [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
         private static extern int SysFlock(int fd, int operation);
