@@ -201,3 +201,28 @@ public sealed class HardeningProcessTests : IDisposable
         return bytes;
     }
 }
+
+/// <summary>The window as a player meets it when a level cannot start.</summary>
+public sealed class HardeningWindowTests : IDisposable
+{
+    private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo m_Dir = Directory.CreateTempSubdirectory("lexigraph-harden-window-");
+
+    public void Dispose() => m_Dir.Delete(true);
+
+    [XvfbFact]
+    public void A_missing_level_is_shown_in_the_window_and_the_run_ends_with_code_1()
+    {
+        using var copy = new GameCopy();
+        File.Delete(copy.Resource("Levels/Level-1.json"));
+        var shot = Path.Combine(m_Dir.FullName, "fault.png");
+        using var screen = VirtualScreen.Start();
+
+        var run = copy.Run(["--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(m_Dir.FullName, "data")], LIMIT, "the window with a missing level", screen);
+
+        Assert.True(run.ExitCode == ExitCodes.ERROR, run.ToString());
+        Assert.True(File.Exists(shot));
+        Assert.False(File.Exists(Path.Combine(m_Dir.FullName, "data", PlayerDataManager.RELATIVE_PATH)), "the save was written");
+    }
+}

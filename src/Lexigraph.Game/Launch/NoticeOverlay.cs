@@ -11,9 +11,9 @@ public static class NoticeOverlay
 {
     public const string NAME = "NoticeOverlay";
     public const int SORTING_ORDER = 1000;
-    public const int LINE_LENGTH = 44;
-    public const float FONT_SIZE = 34f;
-    public const float LINE_HEIGHT = 46f;
+    public const int LINE_LENGTH = 38;
+    public const float FONT_SIZE = 46f;
+    public const float LINE_HEIGHT = 64f;
 
     public static readonly Rgba NOTICE_COLOR = Rgba.FromBytes(0xFF, 0xC8, 0x6E);
     public static readonly Rgba ERROR_COLOR = Rgba.FromBytes(0xFF, 0x9A, 0x8A);
@@ -62,6 +62,10 @@ public static class NoticeOverlay
         var root = new SceneObject(NAME);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SORTING_ORDER;
+        // Canvas units of the 1080 x 1920 reference, the whole reference area kept on screen, so
+        // the lines fit across a portrait, square or landscape window alike.
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScreenMatchMode = ScreenMatchMode.Shrink;
         var rootRect = root.AddComponent<RectTransform>();
         rootRect.AnchorMin = Vec2.Zero;
         rootRect.AnchorMax = Vec2.One;
@@ -78,7 +82,7 @@ public static class NoticeOverlay
             var child = new SceneObject("Line" + i);
             child.Transform.SetParent(root.Transform, keepWorld: false);
             var rect = child.AddComponent<RectTransform>();
-            float y = centred ? total / 2f - (i + 0.5f) * LINE_HEIGHT : 24f + (lines.Count - i - 0.5f) * LINE_HEIGHT;
+            float y = centred ? total / 2f - (i + 0.5f) * LINE_HEIGHT : 32f + (lines.Count - i - 0.5f) * LINE_HEIGHT;
             rect.AnchorMin = new Vec2(0f, centred ? 0.5f : 0f);
             rect.AnchorMax = new Vec2(1f, centred ? 0.5f : 0f);
             rect.Pivot = new Vec2(0.5f, 0.5f);
