@@ -167,6 +167,8 @@ public sealed class RaylibHost : IDisposable
             return e is HostOptionsException ? ExitCodes.USAGE : ExitCodes.ERROR;
         }
 
+        // A display lost from here on ends the run through the pause, with the no-display code.
+        DisplayLoss.Install(m_Activity.Closing);
         SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI stays off so that window, screen and pointer pixels are the same pixels.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -195,6 +197,7 @@ public sealed class RaylibHost : IDisposable
             BoldFont?.Dispose();
             BoldFont = null;
             CloseWindow();
+            DisplayLoss.Clear();
             if (FramesRun > 1)
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms", FramesRun, MeanFrameTime * 1000));
         }

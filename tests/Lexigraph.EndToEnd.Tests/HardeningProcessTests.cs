@@ -225,4 +225,34 @@ public sealed class HardeningWindowTests : IDisposable
         Assert.True(File.Exists(shot));
         Assert.False(File.Exists(Path.Combine(m_Dir.FullName, "data", PlayerDataManager.RELATIVE_PATH)), "the save was written");
     }
+
+    [XvfbFact]
+    public void A_display_lost_under_the_window_ends_through_the_pause_with_code_3()
+    {
+        var data = Path.Combine(m_Dir.FullName, "data");
+        var save = Path.Combine(data, PlayerDataManager.RELATIVE_PATH);
+        var output = new List<string>();
+        var screen = VirtualScreen.Start();
+        bool screenGone = false;
+        using var game = GameProcess.Start(["--autoplay", "--data-dir", data], line => { lock (output) output.Add(line); }, screen);
+        try
+        {
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(save) && !game.HasExited && waited.Elapsed < LIMIT) Thread.Sleep(50);
+            Assert.True(File.Exists(save), "the game saved no word");
+            screenGone = true;
+            screen.Dispose();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end when its display went away");
+            game.WaitForExit();
+            lock (output) Assert.True(game.ExitCode == ExitCodes.NO_DISPLAY, $"exit {game.ExitCode}\n{string.Join('\n', output)}");
+            lock (output) Assert.Contains(output, l => l.Contains("lost its display", StringComparison.Ordinal));
+            Assert.True(new JsonDataService().TryLoadData<PlayerData>(save, false, out var record));
+            Assert.NotNull(record!.CurrentLevelState);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            if (!screenGone) screen.Dispose();
+        }
+    }
 }
