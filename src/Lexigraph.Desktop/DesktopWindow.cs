@@ -15,6 +15,20 @@ public static class DesktopWindow
     public static int Run(HostOptions options, LaunchMode mode)
     {
         using var host = new RaylibHost(options, GameHostSettings.Settings);
+        DataFolderLock? folderLock = null;
+        if (mode.Kind == LaunchModeKind.Game)
+        {
+            // Nothing of the data folder is touched before the display is known to answer, and
+            // not at all while another game holds it.
+            if (DisplayCheck.Problem() is { } displayProblem)
+            {
+                Console.Error.WriteLine(displayProblem);
+                return ExitCodes.NO_DISPLAY;
+            }
+            folderLock = GameLauncher.TakeDataFolder(AppPaths.PersistentDataPath);
+            if (folderLock is null) return ExitCodes.DATA_FOLDER_IN_USE;
+        }
+        using var heldLock = folderLock;
         using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath, options.Arguments);
         if (mode.Kind == LaunchModeKind.Sample)
         {

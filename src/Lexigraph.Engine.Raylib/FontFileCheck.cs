@@ -22,7 +22,7 @@ public static class FontFileCheck
         byte[] bytes;
         try
         {
-            bytes = SafeFile.ReadAllBytes(path, MAX_BYTES);
+            bytes = SafeFile.ReadAllBytes(path, MAX_BYTES, followLinks: true);
         }
         catch (FileNotFoundException)
         {
@@ -32,7 +32,9 @@ public static class FontFileCheck
         {
             return $"Font file {path} cannot be read: {e.Message}";
         }
-        return Problem(bytes) is { } problem ? $"Font file {path} is damaged: {problem}" : null;
+        return Problem(bytes) is { } problem
+            ? $"Font file {path} could not be read as a TrueType font. It is damaged: {problem}."
+            : null;
     }
 
     /// <summary>Null when the bytes look like a whole TrueType font, else what is wrong.</summary>

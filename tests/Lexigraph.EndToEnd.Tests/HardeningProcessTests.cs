@@ -255,4 +255,31 @@ public sealed class HardeningWindowTests : IDisposable
             if (!screenGone) screen.Dispose();
         }
     }
+
+    [XvfbFact]
+    public void The_creator_and_the_demo_scenes_open_beside_a_game_that_holds_the_data_folder()
+    {
+        var data = Path.Combine(m_Dir.FullName, "data");
+        var save = Path.Combine(data, PlayerDataManager.RELATIVE_PATH);
+        using var game = GameProcess.Start(["--headless", "--autoplay", "--soak", "100000", "--data-dir", data], environment: e => e.Remove("DISPLAY"));
+        try
+        {
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(save) && !game.HasExited && waited.Elapsed < LIMIT) Thread.Sleep(20);
+            Assert.False(game.HasExited, "the game ended by itself");
+
+            using var screen = VirtualScreen.Start();
+            var creator = GameProcess.Run(["creator", "--folder", m_Dir.FullName, "--frames", "5", "--data-dir", data], LIMIT, "the creator", screen);
+            Assert.True(creator.ExitCode == ExitCodes.OK, creator.ToString());
+            var sample = GameProcess.Run(["sample", "graph", "--frames", "5", "--data-dir", data], LIMIT, "the graph sample", screen);
+            Assert.True(sample.ExitCode == ExitCodes.OK, sample.ToString());
+            var window = GameProcess.Run(["--frames", "5", "--data-dir", data], LIMIT, "a second game window", screen);
+            Assert.True(window.ExitCode == ExitCodes.DATA_FOLDER_IN_USE, window.ToString());
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Game;
@@ -27,7 +28,7 @@ public sealed class HeadlessProcessSoakTests(ITestOutputHelper output)
                 TimeSpan.FromSeconds(60 + 3 * LEVELS), "the headless soak");
             Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
 
-            var log = File.ReadAllLines(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+            var log = FileLogSink.ReadLinesWithoutTime(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
             var records = new List<LevelCensus>();
             foreach (var line in log)
                 if (LevelCensus.TryParse(line, out var census)) records.Add(census!);

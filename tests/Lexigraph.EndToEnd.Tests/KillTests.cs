@@ -170,7 +170,7 @@ public sealed class KillTests(ITestOutputHelper output)
         using var reader = new StreamReader(stream);
         for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
         {
-            if (line.StartsWith("[ERROR]", StringComparison.Ordinal) || line.Contains("does not fit", StringComparison.Ordinal) || line.Contains("moved to", StringComparison.Ordinal))
+            if (FileLogSink.WithoutTime(line).StartsWith("[ERROR]", StringComparison.Ordinal) || line.Contains("does not fit", StringComparison.Ordinal) || line.Contains("moved to", StringComparison.Ordinal))
                 chain.Faults.Add($"{where}: the game logged: {line}");
         }
         chain.LogOffset = stream.Length;

@@ -68,9 +68,14 @@ public static class SafeFile
     }
 
     /// <summary>The bytes of a regular file of at most <paramref name="maxBytes"/>; anything else raises an <see cref="IOException"/> saying why.</summary>
-    public static byte[] ReadAllBytes(string path, long maxBytes)
+    /// <param name="followLinks">
+    /// For files the program ships (resources, fonts), which a package may install as links: the
+    /// link is followed, and what it leads to must still be a regular file under the cap. Files the
+    /// game writes are never read through a link.
+    /// </param>
+    public static byte[] ReadAllBytes(string path, long maxBytes, bool followLinks = false)
     {
-        using var handle = OpenRead(path, maxBytes, out var length);
+        using var handle = OpenRead(path, maxBytes, out var length, followLinks);
         // Read one byte past the cap: a file that grew since it was measured is still refused.
         var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(length, 0) + 1)];
         int total = 0;
@@ -267,14 +272,14 @@ public static class SafeFile
         }
     }
 
-    private static SafeFileHandle OpenRead(string path, long maxBytes, out long length)
+    private static SafeFileHandle OpenRead(string path, long maxBytes, out long length, bool followLinks = false)
     {
         var full = Path.GetFullPath(path);
         SafeFileHandle handle;
         if (Native.Available)
         {
             // No-follow and non-blocking: a link is refused, and a FIFO cannot hold the open.
-            handle = Native.Open(full, Native.O_RDONLY | Native.O_NOFOLLOW | Native.O_NONBLOCK, out var errno);
+            handle = Native.Open(full, Native.O_RDONLY | (followLinks ? 0 : Native.O_NOFOLLOW) | Native.O_NONBLOCK, out var errno);
             if (handle.IsInvalid) throw OpenFailure(full, errno);
             try
             {
@@ -288,7 +293,7 @@ public static class SafeFile
         }
         else
         {
-            RefuseManaged(full, allowMissing: false);
+            if (!followLinks) RefuseManaged(full, allowMissing: false);
             handle = File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             length = RandomAccess.GetLength(handle);
         }

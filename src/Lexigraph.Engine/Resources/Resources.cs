@@ -7,7 +7,7 @@ namespace Lexigraph.Engine;
 /// </summary>
 public static class Resources
 {
-    /// <summary>The largest resource read (links are not followed; see <see cref="SafeFile"/>): the dictionaries are a few MiB.</summary>
+    /// <summary>The largest resource read (only a regular file, maybe through a link a package made; see <see cref="SafeFile"/>): the dictionaries are a few MiB.</summary>
     public const long MAX_BYTES = 64L << 20;
 
     private static readonly string[] s_TextExtensions = [".json", ".txt", ".bytes", ""];
@@ -62,7 +62,7 @@ public static class Resources
     }
 
     private static string ReadText(string path, string file) =>
-        TextDecoding.TryDecode(SafeFile.ReadAllBytes(file, MAX_BYTES), out var text, out var problem)
+        TextDecoding.TryDecode(SafeFile.ReadAllBytes(file, MAX_BYTES, followLinks: true), out var text, out var problem)
             ? text
             : throw new ResourceTextException(path, file, problem);
 }

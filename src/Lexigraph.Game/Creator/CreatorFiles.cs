@@ -46,15 +46,25 @@ public static class CreatorFiles
         Path.IsPathRooted(path) ? Path.GetFullPath(path) : Path.GetFullPath(Path.Combine(folder, path));
 
     /// <summary>
-    /// Raises <see cref="ArgumentException"/>, saying why, unless <paramref name="name"/> is a plain
-    /// file name: no folder part, no "..", not an absolute path. The creator writes only into its
-    /// level folder, so a name must not lead anywhere else.
+    /// Raises <see cref="ArgumentException"/>, saying why, unless <paramref name="name"/> names a
+    /// file directly in <paramref name="folder"/>: a plain file name, or a path that leads there
+    /// (the folder's own full path and a name). The creator writes only into its level folder, so
+    /// "..", another absolute path or a subfolder is refused.
     /// </summary>
     public static void CheckPlainFileName(string name, string folder)
     {
         if (string.IsNullOrWhiteSpace(name)) return;
-        bool plain = !Path.IsPathRooted(name) && name.IndexOfAny(['/', '\\']) < 0 && name != "." && name != "..";
-        if (!plain)
+        string? directory;
+        try
+        {
+            directory = Path.GetDirectoryName(Resolve(folder, name));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"\"{name}\" is not a valid path: {e.Message}", nameof(name), e);
+        }
+        var home = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        if (directory is null || !string.Equals(Path.TrimEndingDirectorySeparator(directory), home, StringComparison.Ordinal))
             throw new ArgumentException($"\"{name}\" is not a plain file name: levels are saved in the level folder ({folder}), so give a name such as Level-11.json.", nameof(name));
     }
 

@@ -37,23 +37,27 @@ public static class GameLauncher
         }
 
         if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
-        // The creator and the demo scenes never write the save: they leave the folder to a game.
-        if (mode.Kind != LaunchModeKind.Game) return runWindow(options, mode);
-
-        var dataFolder = options.DataDir ?? AppPaths.PersistentDataPath;
-        using var folderLock = DataFolderLock.TryTake(dataFolder);
-        if (folderLock is null)
-        {
-            Console.Error.WriteLine(DataFolderLock.InUseMessage(dataFolder));
-            return ExitCodes.DATA_FOLDER_IN_USE;
-        }
         var code = mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
-        if (code == ExitCodes.OK && PlayerDataManager.LastSaveFailed)
+        if (code == ExitCodes.OK && mode.Kind == LaunchModeKind.Game && PlayerDataManager.LastSaveFailed)
         {
             Console.Error.WriteLine($"{GameHostSettings.NAME}: the last save failed, so progress since the last good save is lost (the log says why).");
             code = ExitCodes.ERROR;
         }
         return code;
+    }
+
+    /// <summary>
+    /// One game per data folder: takes the folder's lock (<see cref="DataFolderLock"/>) for the
+    /// caller to hold until the run ends, or says on stderr that another game holds it and returns
+    /// null; the caller then ends with <see cref="ExitCodes.DATA_FOLDER_IN_USE"/>, having touched
+    /// nothing. Only the game takes it, once its arguments and display are known to be fine: the
+    /// creator and the demo scenes never write the save.
+    /// </summary>
+    public static DataFolderLock? TakeDataFolder(string dataFolder)
+    {
+        var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock is null) Console.Error.WriteLine(DataFolderLock.InUseMessage(dataFolder));
+        return folderLock;
     }
 
     /// <summary>

@@ -29,6 +29,8 @@ public static class HeadlessRunner
         }
         using var host = new HeadlessHost(options.Width, options.Height);
         if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
+        using var folderLock = GameLauncher.TakeDataFolder(AppPaths.PersistentDataPath);
+        if (folderLock is null) return ExitCodes.DATA_FOLDER_IN_USE;
         using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath, options.Arguments);
         GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath);
         long frames = 0;
