@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lexigraph.Engine;
 using Lexigraph.Game;
+using Xunit.Abstractions;
 
 namespace Lexigraph.EndToEnd.Tests;
 
@@ -10,7 +11,7 @@ namespace Lexigraph.EndToEnd.Tests;
 /// save. Each ends in bounded time with the documented exit code, and nothing outside the data
 /// folder is written.
 /// </summary>
-public sealed class HardeningProcessTests : IDisposable
+public sealed class HardeningProcessTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan LIMIT = TimeSpan.FromSeconds(90);
     private const string START_SAVE = "{\"CurrentLevelIndex\":3,\"CurrentLevelState\":null}";
@@ -48,7 +49,9 @@ public sealed class HardeningProcessTests : IDisposable
             Assert.False(first.HasExited, $"the first game ended with exit code {(first.HasExited ? first.ExitCode : 0)}");
             Assert.True(File.Exists(SaveFile), "the first game saved nothing");
 
+            var clock = Stopwatch.StartNew();
             var second = RunHeadless(LIMIT, "--autoplay", "--frames", "777", "--data-dir", Data);
+            output.WriteLine($"Second game on a held folder: exit {second.ExitCode} after {clock.Elapsed.TotalSeconds:F1} s");
 
             Assert.True(second.ExitCode == ExitCodes.DATA_FOLDER_IN_USE, second.ToString());
             Assert.Contains("is in use by another Lexigraph game", second.StdErr);
@@ -65,6 +68,7 @@ public sealed class HardeningProcessTests : IDisposable
         // SIGKILL runs no clean-up; the system dropped the lock with the process.
         var after = RunHeadless(LIMIT, "--frames", "60", "--data-dir", Data);
         Assert.True(after.ExitCode == ExitCodes.OK, after.ToString());
+        output.WriteLine("After SIGKILL of the holder: the next game started (exit 0), no stale lock");
     }
 
     public static TheoryData<string> PlantedSaves => ["fifo", "link to /dev/zero", "link to another file", "folder link"];
@@ -92,7 +96,9 @@ public sealed class HardeningProcessTests : IDisposable
                 break;
         }
 
+        var clock = Stopwatch.StartNew();
         var run = RunHeadless(LIMIT, "--autoplay", "--frames", "900", "--data-dir", Data);
+        output.WriteLine($"Planted save ({planted}): exit {run.ExitCode} after {clock.Elapsed.TotalSeconds:F1} s; set aside as {Path.GetFileName(Aside().FirstOrDefault())}");
 
         Assert.True(run.ExitCode == ExitCodes.OK, run.ToString());
         Assert.Single(Aside());
@@ -141,7 +147,9 @@ public sealed class HardeningProcessTests : IDisposable
         File.WriteAllText(SaveFile, START_SAVE);
 
         // No --frames: before, such a run never ended.
+        var clock = Stopwatch.StartNew();
         var run = copy.Run(["--headless", "--autoplay", "--data-dir", Data], LIMIT, "the headless game with a broken resource");
+        output.WriteLine($"{file} {damage}: exit {run.ExitCode} after {clock.Elapsed.TotalSeconds:F1} s");
 
         Assert.True(run.ExitCode == ExitCodes.ERROR, run.ToString());
         Assert.Contains("the game cannot start", run.StdErr);
@@ -161,14 +169,16 @@ public sealed class HardeningProcessTests : IDisposable
 
         var run = RunHeadless(LIMIT, "--autoplay", "--autosave-every", "1", "--frames", "900", "--data-dir", data);
 
-        var output = run.StdOut + run.StdErr;
+        var text = run.StdOut + run.StdErr;
         Assert.True(run.ExitCode == ExitCodes.ERROR, run.ToString());
-        Assert.Single(output.Split('\n'), l => l.Contains(SaveProbe.NOTICE_PREFIX, StringComparison.Ordinal));
+        Assert.Single(text.Split('\n'), l => l.Contains(SaveProbe.NOTICE_PREFIX, StringComparison.Ordinal));
         Assert.Contains("the last save failed", run.StdErr);
         // Many saves failed; only the first one's stack trace is written.
-        var failures = output.Split('\n').Count(l => l.Contains("Unable to save data due to: ", StringComparison.Ordinal));
-        Assert.True(failures > 1, output);
-        Assert.True(output.Split('\n').Count(l => l.Contains(" at Lexigraph.", StringComparison.Ordinal)) < 40, output);
+        var failures = text.Split('\n').Count(l => l.Contains("Unable to save data due to: ", StringComparison.Ordinal));
+        var traceLines = text.Split('\n').Count(l => l.Contains(" at Lexigraph.", StringComparison.Ordinal));
+        output.WriteLine($"{how}: exit {run.ExitCode}, {failures} failed saves, {traceLines} stack-trace lines in all");
+        Assert.True(failures > 1, text);
+        Assert.True(traceLines < 40, text);
     }
 
     public static TheoryData<string> DamagedFonts => ["truncated", "one byte flipped", "not a font"];
@@ -190,6 +200,7 @@ public sealed class HardeningProcessTests : IDisposable
 
         using var screen = VirtualScreen.Start();
         var run = copy.Run(["--frames", "5", "--data-dir", Data], LIMIT, "the window with a damaged font", screen);
+        output.WriteLine($"Font {damage}: exit {run.ExitCode}: {run.StdErr.Trim()}");
 
         Assert.True(run.ExitCode == ExitCodes.ERROR, run.ToString());
         Assert.Contains("DejaVuSans.ttf", run.StdErr);

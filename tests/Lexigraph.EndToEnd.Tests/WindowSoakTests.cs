@@ -29,7 +29,9 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
             using var game = GameProcess.Start(
                 ["--autoplay", "--soak", LEVELS.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.FullName],
                 line => { lock (lines) lines.Add(line); },
-                screen);
+                screen,
+                // As in the headless soak: buffers the shared array pool parks per processor are not the game's growth.
+                e => e["DOTNET_PROCESSOR_COUNT"] = "1");
             if (!game.WaitForExit(s_Limit))
             {
                 game.Kill(entireProcessTree: true);
