@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Diagnostics;
 
 /// <summary>
 /// Writes every log line to a file as "&lt;UTC time, ISO 8601&gt; [INFO] message" or "… [ERROR] message"

@@ -1,10 +1,4 @@
-namespace Lexigraph.Engine;
-
-/// <summary>Draws a frame: the window's renderer, or nothing on the headless host.</summary>
-public interface IFrameRenderer
-{
-    void Render(FrameLoop loop);
-}
+namespace Lexigraph.Engine.Loop;
 
 /// <summary>
 /// The one-threaded game loop. A frame runs, in this order:
@@ -51,6 +45,12 @@ public sealed class FrameLoop
     public MainThreadScheduler MainThread { get; }
 
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Where sound effects go; silent unless the host has a device (or records them).</summary>
+    public IAudioOutput Audio { get; set; } = SilentAudioOutput.Instance;
+
+    /// <summary>The window's controls (full screen), when the host has a window to control.</summary>
+    public IWindowControl? Window { get; set; }
 
     /// <summary>-1 is the platform default; the window host reads it.</summary>
     public int TargetFrameRate { get; set; } = -1;

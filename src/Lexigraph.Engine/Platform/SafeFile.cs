@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Platform;
 
 /// <summary>
 /// What is wrong with a file that <see cref="SafeFile"/> refuses: the message names the file and the

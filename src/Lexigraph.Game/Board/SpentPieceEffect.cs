@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// A spent tile or edge leaves the board at once (grid, graph and scene, as the rules say), and a
@@ -53,8 +53,7 @@ public static class SpentPieceEffect
         WorldText? letter = null;
         if (tile.LetterText is { } text)
         {
-            var child = new SceneObject("Letter");
-            child.Transform.SetParent(ghost.Transform, keepWorld: false);
+            var child = ghost.CreateChild("Letter");
             child.Transform.LocalPosition = text.Transform.LocalPosition;
             letter = child.AddComponent<WorldText>();
             letter.Text = text.Text;
@@ -76,7 +75,7 @@ public static class SpentPieceEffect
             plate.Color = plateColor.WithAlpha(plateColor.A * a);
             plate.OutlineColor = rimColor.WithAlpha(rimColor.A * a);
             if (letter is not null) letter.Color = letterColor.WithAlpha(letterColor.A * a);
-        }, 1f, FeedbackTimings.SPENT_TILE_SECONDS)
+        }, 1f, PlayFeel.Seconds(FeedbackTimings.SPENT_TILE_SECONDS))
             .SetEase(Ease.InQuad)
             .SetLink(ghost)
             .OnComplete(() => destroy(ghost));
@@ -100,7 +99,7 @@ public static class SpentPieceEffect
         {
             line.Color = color.WithAlpha(color.A * (1f - t));
             line.Width = width * (1f - t);
-        }, 1f, FeedbackTimings.SPENT_TILE_SECONDS)
+        }, 1f, PlayFeel.Seconds(FeedbackTimings.SPENT_TILE_SECONDS))
             .SetEase(Ease.InQuad)
             .SetLink(ghost)
             .OnComplete(() => destroy(ghost));

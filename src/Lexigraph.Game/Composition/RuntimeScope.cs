@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Composition;
 
 /// <summary>
 /// The composition root of the game scene. It holds the container back until the attribution
@@ -36,6 +36,9 @@ public class RuntimeScope : LifetimeScope
         // Built by the start task once attribution is ready, never on waking.
         AutoBuild = false;
     }
+
+    /// <summary>The pause menu and its companions, once the container is built.</summary>
+    public GameMenu? Menu { get; private set; }
 
     /// <summary>
     /// Why the game cannot go on (a level or the dictionary that is missing or broken), in plain
@@ -75,6 +78,8 @@ public class RuntimeScope : LifetimeScope
         await AttributionManager.InitializeAttributionAsync();
         // The scene may have been unloaded meanwhile; there is nothing left to build for.
         if (IsDestroyed || SceneObject.IsDestroyPending) return;
+        // The settings before the first level starts: its reveal already follows reduced motion.
+        PlayFeel.Apply(PlayerFiles.Settings);
         try
         {
             Build();
@@ -88,6 +93,8 @@ public class RuntimeScope : LifetimeScope
         }
         if (!IsBuilt) return;
         var game = Resolve<GameManager>();
+        // The pause menu, hints, settings and sound: beside the scope, on the game it built.
+        Menu = SceneObject.AddComponent(new GameMenu(game, Resolve<SelectManager<NodeBehaviour>>()));
         if (game.LevelFault is { } fault) SetFault(fault);
         game.OnLevelFault += SetFault;
     }
@@ -172,7 +179,10 @@ public class RuntimeScope : LifetimeScope
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && Fault is null) PlayerDataManager.SavePlayerData();
+        // A game that cannot go on writes nothing: the files stay as they were before the run.
+        if (!paused || Fault is not null) return;
+        PlayerDataManager.SavePlayerData();
+        PlayerFiles.SaveAll();
     }
 
     protected override void OnDrawGizmos() => GameHost.Current.GetState<GizmoRelay>().Handlers?.Invoke();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// Where the level creator reads and writes: the project's level folder when it runs from a
@@ -73,7 +73,7 @@ public static class CreatorFiles
     {
         try
         {
-            LevelData.FromJson(Lexigraph.Engine.TextDecoding.Decode(Lexigraph.Engine.SafeFile.ReadAllBytes(path, MAX_LEVEL_BYTES)));
+            LevelData.FromJson(TextDecoding.Decode(SafeFile.ReadAllBytes(path, MAX_LEVEL_BYTES)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or LevelFormatException)
@@ -112,5 +112,5 @@ public static class CreatorFiles
     /// </summary>
     public static void WriteWholeFile(string path, string text) =>
         // The temporary name is short whatever the target's, so a long name near the limit saves.
-        Lexigraph.Engine.SafeFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), createFolder: false);
+        SafeFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), createFolder: false);
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Diagnostics;
 
 /// <summary>
 /// What the game holds right after a level has ended and the next one has been built: the managed
@@ -97,7 +97,7 @@ public sealed record LevelCensus
     {
         census = null;
         if (line is null) return false;
-        line = Lexigraph.Engine.FileLogSink.WithoutTime(line);
+        line = FileLogSink.WithoutTime(line);
         var text = line.StartsWith("[INFO] ", StringComparison.Ordinal) ? line["[INFO] ".Length..] : line;
         var m = s_Line.Match(text.TrimEnd());
         if (!m.Success) return false;

@@ -5,7 +5,7 @@ using Velumi.Core;
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 // Path tracing: a press picks a node, each drag frame lays the live trace line along the edge the
 // finger heads for and advances or steps back by at most one node, a release hands the word to the
@@ -133,7 +133,9 @@ public sealed partial class GameManager
         m_LetterManager.Clear();
         UpdateWordUI();
         m_CurrentNeighborNodes = null;
-        m_TempGraph.Clear();
+        // Only the walked edges go: a node id left behind without edges changes no test of the
+        // tracing, and keeping its set spares an allocation each time a later path reaches it.
+        m_TempGraph.ClearEdges();
         m_LineSelector.Clear();
         m_NodeSelector.Clear();
         m_NodeInfoBuffer.Clear();

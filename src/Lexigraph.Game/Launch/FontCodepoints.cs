@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// The characters baked into the font atlas: printable ASCII, the Latin-1 letters and signs, the
@@ -21,6 +21,7 @@ public static class FontCodepoints
         0x20AC, // €
         0x2713, // ✓
         0x25B2, 0x25BC, // ▲ ▼
+        0x2190, 0x2192, // ← → (the volume's keys in the settings)
     ];
 
     /// <summary>The sorted, distinct codepoints to load.</summary>

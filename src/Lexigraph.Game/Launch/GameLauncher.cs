@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// The executable's start: reads the switches, picks the mode, and runs it headless
@@ -37,6 +37,10 @@ public static class GameLauncher
         }
 
         if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
+        // The game's dictionary is read on a worker while the window opens; the composition root
+        // takes it when its turn comes.
+        if (mode.Kind == LaunchModeKind.Game) DictionaryManager.Preload(Language.English);
+
         var code = mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
         if (code == ExitCodes.OK && mode.Kind == LaunchModeKind.Game && PlayerDataManager.LastSaveFailed)
         {

@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Microsoft.Win32.SafeHandles;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// One game per data folder: every process that may write the save holds an operating-system lock

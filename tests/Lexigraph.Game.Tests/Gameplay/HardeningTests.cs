@@ -18,7 +18,7 @@ public sealed class HardeningTests
         var save = new PlayerData { CurrentLevelIndex = 0, CurrentLevelState = new LevelState() };
         save.CurrentLevelState.AddAsActualWord("GET");
         // The board of the level as it starts: nothing spent although GET is listed as found.
-        save.CurrentLevelState.CurrentMapData = LevelData.FromJson(ShippedLevel(1)).MapData;
+        save.CurrentLevelState.CurrentMapData = Lexigraph.Game.Levels.LevelData.FromJson(ShippedLevel(1)).MapData;
 
         using var rig = new GameRig(saveFile: LexigraphSave.Write(save));
 
