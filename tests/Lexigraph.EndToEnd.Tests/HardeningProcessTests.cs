@@ -124,7 +124,7 @@ public sealed class HardeningProcessTests(ITestOutputHelper output) : IDisposabl
         Assert.True(run.ExitCode == ExitCodes.OK, run.ToString());
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.True(File.Exists(SaveFile));
-        Assert.Contains("symbolic link", run.StdErr + run.StdOut);
+        Assert.Contains("is a link", run.StdErr + run.StdOut);
     }
 
     public static TheoryData<string, string, string> BrokenResources => new()

@@ -21,9 +21,9 @@ public class SafeFileTests : IDisposable
         File.CreateSymbolicLink(link, victim);
 
         var read = Assert.ThrowsAny<IOException>(() => SafeFile.ReadAllBytes(link, 1024));
-        Assert.Contains("symbolic link", read.Message);
+        Assert.Contains("is a link", read.Message);
         var write = Assert.ThrowsAny<IOException>(() => SafeFile.WriteAllBytes(link, "new"u8));
-        Assert.Contains("symbolic link", write.Message);
+        Assert.Contains("is a link", write.Message);
         Assert.ThrowsAny<IOException>(() => SafeFile.OpenAppend(link).Dispose());
 
         Assert.Equal("precious", File.ReadAllText(victim));

@@ -7,7 +7,7 @@ namespace Lexigraph.Engine.Platform;
 
 /// <summary>
 /// What is wrong with a file that <see cref="SafeFile"/> refuses: the message names the file and the
-/// problem ("… is a symbolic link", "… is not a regular file (a FIFO)", "… is larger than …").
+/// problem ("… is a link", "… is not a regular file (a FIFO)", "… is larger than …").
 /// </summary>
 public sealed class UnsafeFileException(string path, string problem)
     : IOException($"\"{path}\" {problem}; it is not read or written.")
@@ -130,7 +130,7 @@ public static class SafeFile
     {
         var full = Path.GetFullPath(path);
         var kind = KindOf(full);
-        if (kind == Kind.SymbolicLink) throw new UnsafeFileException(full, "is a symbolic link");
+        if (kind == Kind.SymbolicLink) throw new UnsafeFileException(full, "is a link");
         if (kind == Kind.Directory) throw new UnsafeFileException(full, "is a folder");
         if (kind == Kind.Other) throw new UnsafeFileException(full, "is not a regular file");
         var folder = Path.GetDirectoryName(full);
@@ -318,7 +318,7 @@ public static class SafeFile
     {
         switch (KindOf(full))
         {
-            case Kind.SymbolicLink: throw new UnsafeFileException(full, "is a symbolic link");
+            case Kind.SymbolicLink: throw new UnsafeFileException(full, "is a link");
             case Kind.Directory: throw new UnsafeFileException(full, "is a folder");
             case Kind.Other: throw new UnsafeFileException(full, "is not a regular file");
             case Kind.Missing when !allowMissing: throw new FileNotFoundException($"Could not find file '{full}'.", full);
@@ -328,7 +328,7 @@ public static class SafeFile
     private static Exception OpenFailure(string full, int errno) => errno switch
     {
         Native.ENOENT => new FileNotFoundException($"Could not find file '{full}'.", full),
-        Native.ELOOP => new UnsafeFileException(full, "is a symbolic link"),
+        Native.ELOOP => new UnsafeFileException(full, "is a link"),
         Native.EISDIR => new UnsafeFileException(full, "is a folder"),
         Native.EACCES or Native.EPERM or Native.EROFS => new UnauthorizedAccessException($"Access to the path '{full}' is denied ({Marshal.GetPInvokeErrorMessage(errno)})."),
         _ => new IOException($"\"{full}\" cannot be opened: {Marshal.GetPInvokeErrorMessage(errno)}"),

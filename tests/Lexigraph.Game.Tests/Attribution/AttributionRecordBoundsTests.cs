@@ -49,6 +49,6 @@ public sealed class AttributionRecordBoundsTests : IDisposable
         sdk.SendEvent("login", null);
 
         Assert.Equal("precious", File.ReadAllText(victim));
-        Assert.Contains(m_Log.Errors, e => e.Contains("symbolic link", StringComparison.Ordinal));
+        Assert.Contains(m_Log.Errors, e => e.Contains("is a link", StringComparison.Ordinal));
     }
 }
