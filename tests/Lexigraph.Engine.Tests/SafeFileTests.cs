@@ -141,3 +141,17 @@ public class SafeFileTests : IDisposable
         Assert.NotNull(again);
     }
 }
+
+/// <summary>The headless host's record of played sounds stays bounded over a long run.</summary>
+public class RecordingAudioOutputBoundsTests
+{
+    [Fact]
+    public void Only_the_latest_sounds_are_remembered()
+    {
+        var audio = new Lexigraph.Engine.Audio.RecordingAudioOutput();
+        audio.Load("tick", [0f], 44100);
+        for (int i = 0; i < 100_000; i++) audio.Play("tick", i / 100_000f);
+        Assert.InRange(audio.Played.Count, Lexigraph.Engine.Audio.RecordingAudioOutput.MAX_REMEMBERED / 2, Lexigraph.Engine.Audio.RecordingAudioOutput.MAX_REMEMBERED);
+        Assert.Equal(99_999 / 100_000f, audio.Played[^1].Volume);
+    }
+}
