@@ -21,6 +21,7 @@ public static class RaylibKeys
         Key.F2 => KeyboardKey.F2,
         Key.F3 => KeyboardKey.F3,
         Key.F5 => KeyboardKey.F5,
+        Key.F6 => KeyboardKey.F6,
         Key.LeftControl => KeyboardKey.LeftControl,
         Key.RightControl => KeyboardKey.RightControl,
         Key.LeftShift => KeyboardKey.LeftShift,
@@ -34,6 +35,8 @@ public static class RaylibKeys
         Key.PageDown => KeyboardKey.PageDown,
         Key.Home => KeyboardKey.Home,
         Key.End => KeyboardKey.End,
+        Key.Z => KeyboardKey.Z,
+        Key.Y => KeyboardKey.Y,
         _ => KeyboardKey.Null,
     };
 }

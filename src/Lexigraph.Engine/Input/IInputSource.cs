@@ -55,6 +55,7 @@ public enum Key
     F2,
     F3,
     F5,
+    F6,
     LeftControl,
     RightControl,
     LeftShift,
@@ -68,4 +69,6 @@ public enum Key
     PageDown,
     Home,
     End,
+    Z,
+    Y,
 }

@@ -120,8 +120,9 @@ public sealed class LevelCreatorPanel : Component
         var creator = m_Session.Creator;
         // The board reads nothing in a frame the field had the keyboard, nor while Ctrl is held.
         creator.BoardInputEnabled = !focusedAtStart && !IsFieldFocused && !control;
-        // A letter typed over a tile changes what the board spells without a graph change: list the words again next frame.
-        if (creator.BoardInputEnabled && input.InputString.Length > 0 && PointerOnTile()) m_Session.RequestRefresh();
+        // Up and Down scroll the list while the pointer is over it; elsewhere they move the board's cursor.
+        creator.ArrowsUpDown = !View.ListBand.ScreenRect.Contains(input.PointerPosition);
+        creator.BoardKeysEnabled = widgets.Focused is null;
         RefreshView();
         m_Decor?.Update(input, creator.BoardInputEnabled && HoveredControl() is null);
     }
@@ -129,18 +130,23 @@ public sealed class LevelCreatorPanel : Component
     private void Shortcuts(IInputSource input, bool control)
     {
         var session = Session;
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (control)
         {
             if (input.GetKeyDown(Key.N)) session.New();
             else if (input.GetKeyDown(Key.O) || input.GetKeyDown(Key.L)) session.Load();
             else if (input.GetKeyDown(Key.S)) session.Save();
             else if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) session.Clear();
+            else if (input.GetKeyDown(Key.Z) && shift) session.Redo();
+            else if (input.GetKeyDown(Key.Z)) session.Undo();
+            else if (input.GetKeyDown(Key.Y)) session.Redo();
             return;
         }
         if (input.GetKeyDown(Key.F5)) session.Refresh();
         var list = View.List;
-        if (input.GetKeyDown(Key.Up)) list.ScrollLines(-1);
-        if (input.GetKeyDown(Key.Down)) list.ScrollLines(1);
+        var overList = View.ListBand.ScreenRect.Contains(input.PointerPosition) || View.Widgets.Focused is not null;
+        if (overList && input.GetKeyDown(Key.Up)) list.ScrollLines(-1);
+        if (overList && input.GetKeyDown(Key.Down)) list.ScrollLines(1);
         if (input.GetKeyDown(Key.PageUp)) list.ScrollLines(-PAGE_ROWS);
         if (input.GetKeyDown(Key.PageDown)) list.ScrollLines(PAGE_ROWS);
         if (input.GetKeyDown(Key.Home)) list.ScrollToStart();

@@ -57,6 +57,7 @@ public sealed class CreatorSessionTests : IDisposable
         { "move a tile", r => r.Drag(0, (6, 8), (5, 8)) },
         { "join two tiles", r => r.Drag(1, (2, 0), (6, 8)) },
         { "delete a tile", r => r.Click(2, 6, 8) },
+        { "take an edge away", r => r.Drag(1, (0, 0), (1, 0)) },
         { "mark a word", r => r.Mark("CAT") },
     };
 
@@ -82,7 +83,6 @@ public sealed class CreatorSessionTests : IDisposable
         { "click an empty cell", r => r.Click(0, 4, 4) },
         { "type a letter a tile already has", r => r.Type(6, 8, "z") },
         { "type a symbol over an empty cell", r => r.Type(4, 4, "#") },
-        { "join tiles already joined", r => r.Drag(1, (0, 0), (1, 0)) },
         { "right-drag onto an empty cell", r => r.Drag(1, (0, 0), (4, 4)) },
         { "middle-click an empty cell", r => r.Click(2, 4, 4) },
     };
@@ -216,19 +216,16 @@ public sealed class CreatorSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_graph_change_asks_for_a_second_refresh_that_the_session_runs_once()
+    public void A_graph_change_refreshes_the_list_once_and_asks_for_no_second_refresh()
     {
         var changes = 0;
         m_Session.WordsChanged += () => changes++;
         m_Rig.Tiles((0, 0, 'C'), (1, 0, 'A'));
         m_Rig.Drag(1, (0, 0), (1, 0));
         Assert.Equal(1, changes);
-        Assert.True(m_Session.IsRefreshPending);
+        Assert.False(m_Session.IsRefreshPending);
 
         m_Session.RunPendingRefresh();
-        Assert.False(m_Session.IsRefreshPending);
-        Assert.Equal(2, changes);
-        m_Session.RunPendingRefresh();
-        Assert.Equal(2, changes);
+        Assert.Equal(1, changes);
     }
 }

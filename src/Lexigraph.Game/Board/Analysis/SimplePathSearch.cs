@@ -31,6 +31,16 @@ public sealed class SimplePathSearch
     private int[] m_Letters = [];
     private int[] m_NeighbourStart = [0];
     private int[] m_Neighbours = [];
+    private int[] m_EdgeOf = [];
+    private bool[] m_EdgeUsed = [];
+    private int[] m_VisitCount = [];
+    private readonly Dictionary<long, int> m_EdgeIndex = [];
+    private readonly Dictionary<int, int> m_CensusIndex = [];
+    private readonly Dictionary<int, (int Paths, int Walks)> m_PendingCounts = [];
+    private readonly List<int> m_CensusNodes = [];
+    private List<BoardWordCount>? m_Census;
+    private int m_Repeats;
+    private int m_WalkLimit;
     private bool[] m_Visited = [];
     private int[] m_Path = [];
     private int m_StartCount;
@@ -120,6 +130,115 @@ public sealed class SimplePathSearch
         Array.Copy(starts, m_NeighbourStart, m_StartCount + 1);
         for (var i = m_StartCount + 1; i <= m_VertexCount; i++) m_NeighbourStart[i] = m_NeighbourBuffer.Count;
         m_Neighbours = [.. m_NeighbourBuffer];
+
+        // One index per undirected edge, so a walk can tell an edge it has already gone along.
+        m_EdgeIndex.Clear();
+        m_EdgeOf = new int[m_Neighbours.Length];
+        for (var v = 0; v < m_VertexCount; v++)
+            for (int i = m_NeighbourStart[v], end = m_NeighbourStart[v + 1]; i < end; i++)
+            {
+                var n = m_Neighbours[i];
+                var key = ((long)Math.Min(v, n) << 32) | (uint)Math.Max(v, n);
+                if (!m_EdgeIndex.TryGetValue(key, out var e))
+                {
+                    e = m_EdgeIndex.Count;
+                    m_EdgeIndex[key] = e;
+                }
+                m_EdgeOf[i] = e;
+            }
+        if (m_EdgeUsed.Length < m_EdgeIndex.Count) m_EdgeUsed = new bool[Math.Max(m_EdgeIndex.Count, m_EdgeUsed.Length * 2)];
+        if (m_VisitCount.Length < m_VertexCount) m_VisitCount = new int[m_Ids.Length];
+        Array.Clear(m_EdgeUsed);
+        Array.Clear(m_VisitCount);
+    }
+
+    /// <summary>
+    /// The words of <see cref="FindWords"/> (same words, same order, same first paths), each also
+    /// with the number of simple paths that spell it and the number of traces (edge-simple walks,
+    /// the player's tracing rule; a palindrome's trace and its reverse are one), both counted no
+    /// further than <paramref name="limit"/>. One walk gives all of it: the walk goes along edges
+    /// (never one twice), and a walk that meets no tile twice is a simple path.
+    /// </summary>
+    public void FindWordCensus(WordTrie trie, IReadOnlyDictionary<string, long> dictionary, int minNodeCount, int limit, List<BoardWordCount> results)
+    {
+        ArgumentNullException.ThrowIfNull(trie);
+        ArgumentNullException.ThrowIfNull(dictionary);
+        ArgumentNullException.ThrowIfNull(results);
+        CheckMinNodeCount(minNodeCount);
+        if (limit < 1) throw new ArgumentOutOfRangeException(nameof(limit), "The count limit must be 1 or more.");
+        m_Trie = trie;
+        m_Dictionary = dictionary;
+        m_Census = results;
+        m_MinNodeCount = minNodeCount;
+        m_Limit = limit;
+        // A palindrome's traces are each walked both ways.
+        m_WalkLimit = 2 * limit;
+        m_CensusIndex.Clear();
+        m_CensusNodes.Clear();
+        m_PendingCounts.Clear();
+        m_Repeats = 0;
+        var first = results.Count;
+        try
+        {
+            for (var v = 0; v < m_StartCount; v++) WalkCensus(v, WordTrie.ROOT, 0);
+            for (var i = first; i < results.Count; i++)
+            {
+                var match = results[i];
+                var (paths, walks) = m_PendingCounts[m_CensusNodes[i - first]];
+                var traces = match.Word.IsPalindrome(caseSensitive: true) ? (walks + 1) / 2 : walks;
+                results[i] = match with { PathCount = Math.Min(paths, limit), TraceCount = Math.Min(traces, limit) };
+            }
+        }
+        finally
+        {
+            m_Trie = null;
+            m_Dictionary = null;
+            m_Census = null;
+        }
+    }
+
+    private void WalkCensus(int v, int trieNode, int depth)
+    {
+        var letter = m_Letters[v];
+        var node = trieNode;
+        if (letter != NO_LETTER)
+        {
+            node = m_Trie!.Child(trieNode, (char)letter);
+            if (node == WordTrie.NONE) return;
+        }
+        if (m_VisitCount[v]++ > 0) m_Repeats++;
+        if (depth >= m_Path.Length) Array.Resize(ref m_Path, m_Path.Length * 2);
+        m_Path[depth] = v;
+        var length = depth + 1;
+        var simple = m_Repeats == 0;
+        if (length >= m_MinNodeCount && m_Trie!.WordAt(node) is { } word)
+        {
+            var counts = m_PendingCounts.GetValueOrDefault(node);
+            // A walk that comes back to a tile is a trace but not a candidate's path: the word is
+            // listed at its first simple path, in the order simple paths are met.
+            if (simple && !m_CensusIndex.ContainsKey(node) && m_Dictionary!.TryGetValue(word, out var frequency))
+            {
+                m_CensusIndex[node] = m_Census!.Count;
+                m_CensusNodes.Add(node);
+                m_Census.Add(new BoardWordCount(word, frequency, PathIds(length), 0, 0));
+            }
+            if (simple && counts.Paths < m_Limit) counts.Paths++;
+            if (counts.Walks < m_WalkLimit) counts.Walks++;
+            m_PendingCounts[node] = counts;
+        }
+        if (m_Trie!.HasChildren(node) || m_HasUnlettered)
+        {
+            var neighbours = m_Neighbours;
+            for (int i = m_NeighbourStart[v], end = m_NeighbourStart[v + 1]; i < end; i++)
+            {
+                var e = m_EdgeOf[i];
+                if (m_EdgeUsed[e]) continue;
+                m_EdgeUsed[e] = true;
+                WalkCensus(neighbours[i], node, length);
+                m_EdgeUsed[e] = false;
+            }
+        }
+        if (--m_VisitCount[v] > 0) m_Repeats--;
     }
 
     /// <summary>
