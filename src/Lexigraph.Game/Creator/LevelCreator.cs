@@ -1007,7 +1007,7 @@ public class LevelCreator : Component
         var (paths, traces) = m_Counts.GetValueOrDefault(word);
         if (word.IsPalindrome(caseSensitive: true)) paths /= 2;
         var ways = Math.Max(paths, traces);
-        return ways >= PATH_COUNT_LIMIT ? $"{PATH_COUNT_LIMIT} or more paths" : $"{ways} paths";
+        return ways >= PATH_COUNT_LIMIT ? $"{PATH_COUNT_LIMIT}+ paths" : $"{ways} paths";
     }
 
     private IEnumerable<NodeBehaviour> NodePathOf(int[]? ids)
