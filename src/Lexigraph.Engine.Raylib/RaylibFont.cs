@@ -44,16 +44,17 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Loads the font at <paramref name="path"/> with <see cref="FontCodepoints.All"/>. A missing
+    /// Loads the font at <paramref name="path"/> with the glyphs of <paramref name="codepoints"/>
+    /// (sorted and distinct, see <see cref="GlyphSet"/>). A missing
     /// or unreadable file is an error naming the path (never a silent switch to the built-in font).
     /// </summary>
-    public static RaylibFont Load(string path, int baseSize = DEFAULT_BASE_SIZE, Utf8Cache? utf8 = null)
+    public static RaylibFont Load(string path, int[] codepoints, int baseSize = DEFAULT_BASE_SIZE, Utf8Cache? utf8 = null)
     {
+        ArgumentNullException.ThrowIfNull(codepoints);
         EnsureFileExists(path);
         if (!IsWindowReady())
             throw new InvalidOperationException($"Font {path} can only be loaded once the window is open.");
 
-        var codepoints = FontCodepoints.All;
         var font = LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         // Raylib answers an unreadable file with its built-in font rather than an error.
         if (font.Texture.Id == 0 || font.BaseSize != baseSize || font.GlyphCount != codepoints.Length)

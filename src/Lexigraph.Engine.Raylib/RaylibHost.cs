@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -15,44 +14,35 @@ namespace Lexigraph.Engine.Raylib;
 /// last the frame's Escape (quit) and F1 (debug overlay) keys.</para>
 /// <para>The loop is paused while the window is minimised or has lost the focus, and always
 /// before the window closes, whether by its close button, Escape, <see cref="FrameLoop.RequestQuit"/>,
-/// the end of --frames, SIGINT/SIGTERM or an error, so that what is saved on pause is written.</para>
+/// the end of --frames, SIGINT/SIGTERM or an error (<see cref="RunLifetime"/>), so that what is
+/// saved on pause is written. Title, fonts, glyphs and usage come from the program's <see cref="HostSettings"/>.</para>
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    public const string WINDOW_TITLE = "Lexigraph";
     public const int DEFAULT_FRAME_RATE = 60;
     public const float MAX_FRAME_TIME = 0.1f;
 
-    /// <summary>The font under the resources folder, as copied beside the executable.</summary>
-    public const string FONT_RESOURCE = "Fonts/DejaVuSans.ttf";
-
-    /// <summary>The bold face beside it; optional (texts asking for bold use the regular face without it).</summary>
-    public const string BOLD_FONT_RESOURCE = "Fonts/DejaVuSans-Bold.ttf";
-
-    public const int EXIT_OK = 0;
-    public const int EXIT_ERROR = 1;
-    public const int EXIT_USAGE = 2;
-    public const int EXIT_NO_DISPLAY = 3;
-
     private readonly WindowActivity m_Activity;
     private readonly DebugReadout m_Readout = new();
-    private volatile bool m_SignalledQuit;
+    private readonly RunLifetime m_Lifetime;
     private bool m_ShowDebugOverlay;
     private bool m_Ran;
     private int m_AppliedFrameRate;
     private double m_FrameTimeSum;
     private long m_TimedFrames;
 
-    public RaylibHost(HostOptions options)
+    public RaylibHost(HostOptions options, HostSettings settings)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
         Input = new RaylibInputSource();
         Renderer = new RaylibRenderer();
         Loop = new FrameLoop(Input, new ScreenInfo(options.Width, options.Height)) { Renderer = Renderer };
         Loop.MakeCurrent();
         m_Activity = new WindowActivity(Loop);
-        FontPath = Path.Combine(Resources.Root, FONT_RESOURCE);
-        BoldFontPath = Path.Combine(Resources.Root, BOLD_FONT_RESOURCE);
+        m_Lifetime = new RunLifetime(settings.Name, m_Activity.Closing, "the window closed");
+        FontPath = Path.Combine(Resources.Root, settings.FontResource);
+        BoldFontPath = Path.Combine(Resources.Root, settings.BoldFontResource);
         // The window draws what the scene would draw headless: one builder for both.
         SceneRenderer = new SceneRenderer(Loop);
         Renderer.BuildFrame = BuildSceneFrame;
@@ -73,6 +63,8 @@ public sealed class RaylibHost : IDisposable
 
     public HostOptions Options { get; }
 
+    public HostSettings Settings { get; }
+
     public FrameLoop Loop { get; }
 
     public Scene Scene => Loop.Scene;
@@ -84,7 +76,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The loaded font while the window is open, else null.</summary>
     public RaylibFont? Font { get; private set; }
 
-    /// <summary>The TrueType font to load; by default <see cref="FONT_RESOURCE"/> under <see cref="Resources.Root"/>.</summary>
+    /// <summary>The TrueType font to load; by default <see cref="HostSettings.FontResource"/> under <see cref="Resources.Root"/>.</summary>
     public string FontPath { get; set; }
 
     /// <summary>The bold TrueType font; when the file is missing, bold texts use the regular face.</summary>
@@ -124,10 +116,11 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// The usual Main: parses the switches (a bad one prints the reason and the usage and gives
-    /// <see cref="EXIT_USAGE"/>), lets <paramref name="setup"/> build the scene, runs the window.
+    /// <see cref="ExitCodes.USAGE"/>), lets <paramref name="setup"/> build the scene, runs the window.
     /// </summary>
-    public static int RunMain(IReadOnlyList<string> args, Action<RaylibHost>? setup = null)
+    public static int RunMain(IReadOnlyList<string> args, HostSettings settings, Action<RaylibHost>? setup = null)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         HostOptions options;
         try
         {
@@ -135,11 +128,11 @@ public sealed class RaylibHost : IDisposable
         }
         catch (HostOptionsException e)
         {
-            Console.Error.WriteLine($"Lexigraph: {e.Message}");
-            Console.Error.WriteLine(HostOptions.USAGE);
-            return EXIT_USAGE;
+            Console.Error.WriteLine($"{settings.Name}: {e.Message}");
+            Console.Error.WriteLine(settings.Usage);
+            return ExitCodes.USAGE;
         }
-        using var host = new RaylibHost(options);
+        using var host = new RaylibHost(options, settings);
         setup?.Invoke(host);
         return host.Run();
     }
@@ -159,7 +152,7 @@ public sealed class RaylibHost : IDisposable
         if (DisplayCheck.Problem() is { } displayProblem)
         {
             Console.Error.WriteLine(displayProblem);
-            return EXIT_NO_DISPLAY;
+            return ExitCodes.NO_DISPLAY;
         }
         try
         {
@@ -168,64 +161,29 @@ public sealed class RaylibHost : IDisposable
         }
         catch (Exception e) when (e is HostOptionsException or FileNotFoundException)
         {
-            Console.Error.WriteLine($"Lexigraph: {e.Message}");
-            return e is HostOptionsException ? EXIT_USAGE : EXIT_ERROR;
+            Console.Error.WriteLine($"{Settings.Name}: {e.Message}");
+            return e is HostOptionsException ? ExitCodes.USAGE : ExitCodes.ERROR;
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI stays off so that window, screen and pointer pixels are the same pixels.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(Options.Width, Options.Height, WINDOW_TITLE);
+        InitWindow(Options.Width, Options.Height, Settings.Name);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, DisplayCheck.WINDOW_FAILED_MESSAGE, "the window could not be created"));
-            return EXIT_NO_DISPLAY;
+            return ExitCodes.NO_DISPLAY;
         }
         // Escape is handled here so that it pauses first, like every other way out.
         SetExitKey(KeyboardKey.Null);
 
         var previousMeasurer = TextMetrics.Measurer;
-        var signals = RegisterSignals();
         try
         {
-            try
-            {
-                Font = RaylibFont.Load(FontPath);
-                if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath);
-                else Log.Info($"Bold font not found at {BoldFontPath}; bold texts use the regular face.");
-            }
-            catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
-            {
-                Log.Error($"Lexigraph: {e.Message}");
-                return EXIT_ERROR;
-            }
-            Renderer.Font = Font;
-            Renderer.BoldFont = BoldFont;
-            TextMetrics.Measurer = new RaylibFontSet(Font, BoldFont);
-            m_Readout.Font = Font;
-            Renderer.OnAfterDraw = DrawReadout;
-            Loop.MakeCurrent();
-            SyncScreen();
-            OnStarted?.Invoke(this);
-            RunFrames();
-            return EXIT_OK;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Lexigraph stopped on an error: {e}");
-            return EXIT_ERROR;
+            return m_Lifetime.Run(StartAndRunFrames);
         }
         finally
         {
-            try
-            {
-                m_Activity.Closing();
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Pausing before the window closed failed: {e}");
-            }
-            foreach (var s in signals) s.Dispose();
             TextMetrics.Measurer = previousMeasurer;
             Renderer.Font = null;
             m_Readout.Font = null;
@@ -240,12 +198,37 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    private int StartAndRunFrames()
+    {
+        try
+        {
+            Font = RaylibFont.Load(FontPath, Settings.Codepoints);
+            if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath, Settings.Codepoints);
+            else Log.Info($"Bold font not found at {BoldFontPath}; bold texts use the regular face.");
+        }
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        {
+            Log.Error($"{Settings.Name}: {e.Message}");
+            return ExitCodes.ERROR;
+        }
+        Renderer.Font = Font;
+        Renderer.BoldFont = BoldFont;
+        TextMetrics.Measurer = new RaylibFontSet(Font, BoldFont);
+        m_Readout.Font = Font;
+        Renderer.OnAfterDraw = DrawReadout;
+        Loop.MakeCurrent();
+        SyncScreen();
+        OnStarted?.Invoke(this);
+        RunFrames();
+        return ExitCodes.OK;
+    }
+
     private void RunFrames()
     {
         int? lastFrame = Options.LastFrame;
         while (true)
         {
-            if (m_SignalledQuit || WindowShouldClose() || Loop.QuitRequested) return;
+            if (m_Lifetime.QuitSignalled || WindowShouldClose() || Loop.QuitRequested) return;
 
             ApplyFrameRate();
             SyncScreen();
@@ -312,23 +295,6 @@ public sealed class RaylibHost : IDisposable
     private void DrawReadout(RaylibRenderer renderer)
     {
         if (ShowDebugOverlay) m_Readout.Draw();
-    }
-
-    private PosixSignalRegistration[] RegisterSignals()
-    {
-        if (OperatingSystem.IsWindows()) return [];
-        void Quit(PosixSignalContext context)
-        {
-            // Leave through the normal path so the pause before closing still happens.
-            context.Cancel = true;
-            m_SignalledQuit = true;
-        }
-        return
-        [
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit),
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit),
-            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Quit),
-        ];
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using Lexigraph.Engine;
 
 namespace Cellora.RectGrid.Core.Tests;
 

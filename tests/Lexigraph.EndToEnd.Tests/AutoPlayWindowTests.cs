@@ -8,7 +8,7 @@ public class AutoPlayWindowTests
     [Fact]
     public void With_autoplay_the_bot_finds_the_first_level_s_words_and_the_close_saves_them()
     {
-        if (GameWindowTests.XvfbRun is null)
+        if (!GameWindowTests.HasScreen)
         {
             // Without a virtual screen only the no-display path can be checked: the switch is accepted.
             var (code, _, err) = GameWindowTests.RunGame(underXvfb: false, "--autoplay", "--frames", "1");

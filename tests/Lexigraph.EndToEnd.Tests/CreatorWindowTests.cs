@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Lexigraph.Engine;
 using Lexigraph.Game;
 
@@ -12,9 +10,6 @@ namespace Lexigraph.EndToEnd.Tests;
 /// </summary>
 public class CreatorWindowTests
 {
-    private const int WIDTH = 540;
-    private const int HEIGHT = 960;
-    private const string PAUSE = "0.25";
 
     [XdotoolFact]
     public void A_designer_types_joins_marks_names_and_saves_a_level_with_the_real_keyboard_and_mouse()
@@ -25,20 +20,10 @@ public class CreatorWindowTests
         {
             var saved = Path.Combine(dir.FullName, "cat.json");
             var log = Path.Combine(dir.FullName, "creator.log");
-            var script = Path.Combine(dir.FullName, "drive.sh");
-            File.WriteAllText(script, DriverScript(log, dir.FullName, saved, cells, row, field));
-            (int Exit, string Out, string Err) result = default;
-            for (int attempt = 1; attempt <= 3; attempt++)
-            {
-                result = Run(RealPointerTests.FindOnPath("xvfb-run")!, "-a", "-s", "-screen 0 1280x1024x24", "bash", script);
-                // Two xvfb-run -a starting together can pick the same display; and on a loaded
-                // machine the window's frames can fall so far behind that xdotool's events merge,
-                // so a run that saved nothing is tried again before it counts.
-                bool displayClash = result.Exit != 0 && result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal);
-                if (!displayClash && (File.Exists(saved) || attempt >= 2)) break;
-            }
+            var result = Driver(log, dir.FullName, saved, cells, row, field)
+                .Run(Path.Combine(dir.FullName, "drive.sh"), TimeSpan.FromSeconds(90), "the creator driver");
             var output = File.Exists(log) ? File.ReadAllText(log) : "";
-            Assert.True(result.Exit == 0, $"the driver failed, exit {result.Exit}\n{result.Out}\n{result.Err}\n{output}");
+            Assert.True(result.ExitCode == 0, $"the driver failed\n{result}\n{output}");
             Assert.True(File.Exists(saved), $"nothing was saved\n{output}");
 
             var level = LevelData.FromJson(File.ReadAllText(saved));
@@ -58,10 +43,10 @@ public class CreatorWindowTests
     /// <summary>Window pixels (from the top-left) of three bottom-row cells, the first word row and the file field, from the same scene built headless.</summary>
     private static ((int X, int Y)[] Cells, (int X, int Y) Row, (int X, int Y) Field) Layout()
     {
-        using var host = new HeadlessHost(WIDTH, HEIGHT);
+        using var host = new HeadlessHost(WindowDriver.WIDTH, WindowDriver.HEIGHT);
         var scene = CreatorScene.Build();
         host.Step();
-        (int, int) Window(Vec2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(HEIGHT - p.Y));
+        (int, int) Window(Vec2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(WindowDriver.HEIGHT - p.Y));
         var cells = Enumerable.Range(0, 3).Select(x =>
         {
             var screen = Camera.Main!.WorldToScreenPoint(scene.Creator.RectGrid!.GetCellWorldCenterPosition(x, 0));
@@ -75,62 +60,47 @@ public class CreatorWindowTests
         return (cells, Window(Centre(scene.Panel.View.Rows[0].Button)), Window(Centre(scene.Panel.View.PathField)));
     }
 
-    private static string DriverScript(string log, string dataDir, string saved, (int X, int Y)[] cells, (int X, int Y) row, (int X, int Y) field)
+    /// <summary>
+    /// Every press, release and typed text waits for its line in the game's input log before the
+    /// next event; moves and keys without text (Delete, Enter, Ctrl) have no line and pause instead.
+    /// A right drag's move shows in its release's position.
+    /// </summary>
+    private static WindowDriver Driver(string log, string dataDir, string saved, (int X, int Y)[] cells, (int X, int Y) row, (int X, int Y) field)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var game = Path.Combine(AppContext.BaseDirectory, "Lexigraph.dll");
-        string Move((int X, int Y) p) => string.Create(CultureInfo.InvariantCulture, $"xdotool mousemove --window $WID {p.X} {p.Y}");
-        var lines = new List<string>
+        var driver = new WindowDriver(log,
+            ["creator", "--folder", dataDir, "--data-dir", dataDir],
+            "Level creator: New");
+        string Move((int X, int Y) p) => WindowDriver.Move(p.X, p.Y);
+        void Click((int X, int Y) p)
         {
-            "set -e",
-            $"'{dotnet}' '{game}' creator --log-input --folder '{dataDir}' --data-dir '{dataDir}' --frames 3000 --width {WIDTH} --height {HEIGHT} > '{log}' 2>&1 &",
-            "GAME=$!",
-            $"for i in $(seq 1 150); do grep -q 'Level creator: New' '{log}' && WID=$(xdotool search --onlyvisible --name '^Lexigraph$' | head -1) && [ -n \"$WID\" ] && break; sleep 0.1; done",
-            "[ -n \"$WID\" ] || { echo 'the creator window did not appear' >&2; cat '" + log + "' >&2; kill $GAME; exit 1; }",
-            "sleep 1",
-        };
-        void Add(string line)
-        {
-            lines.Add(line);
-            lines.Add($"sleep {PAUSE}");
+            driver.SendUnlogged(Move(p));
+            driver.Send("mousedown 1", "input Down 0 " + WindowDriver.At(p.X, p.Y));
+            driver.Send("mouseup 1", "input Up 0 " + WindowDriver.At(p.X, p.Y));
         }
         foreach (var (cell, letter) in cells.Zip(new[] { "c", "a", "t" }))
         {
-            Add(Move(cell));
-            Add($"xdotool type '{letter}'");
+            driver.SendUnlogged(Move(cell));
+            driver.Type(letter);
         }
         foreach (var (from, to) in new[] { (cells[0], cells[1]), (cells[1], cells[2]) })
         {
-            Add(Move(from));
-            Add("xdotool mousedown 3");
-            Add(Move(to));
-            Add("xdotool mouseup 3");
+            driver.SendUnlogged(Move(from));
+            driver.Send("mousedown 3", "input Down 1 " + WindowDriver.At(from.X, from.Y));
+            driver.SendUnlogged(Move(to));
+            driver.Send("mouseup 3", "input Up 1 " + WindowDriver.At(to.X, to.Y));
         }
-        Add(Move(row));
-        Add("xdotool mousedown 1");
-        Add("xdotool mouseup 1");
-        Add(Move(field));
-        Add("xdotool mousedown 1");
-        Add("xdotool mouseup 1");
-        Add("xdotool key Delete");
-        Add($"xdotool type '{saved}'");
-        Add("xdotool key Return");
-        Add(Move(cells[1]));
+        Click(row);
+        Click(field);
+        driver.SendUnlogged("key Delete");
+        driver.Type(saved);
+        driver.SendUnlogged("key Return");
+        driver.SendUnlogged(Move(cells[1]));
         // Ctrl held across the S, as a hand does (xdotool's "key ctrl+s" can let go of Ctrl a frame before the S lands).
-        Add("xdotool keydown ctrl");
-        Add("xdotool key s");
-        Add("xdotool keyup ctrl");
-        lines.Add($"for i in $(seq 1 50); do [ -f '{saved}' ] && break; sleep 0.1; done");
-        lines.Add("sleep 0.3");
-        lines.Add("kill -TERM $GAME");
-        lines.Add("wait $GAME || true");
-        return string.Join('\n', lines) + "\n";
-    }
-
-    private static (int Exit, string Out, string Err) Run(string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(60), "the creator driver");
+        driver.SendUnlogged("keydown ctrl");
+        driver.SendUnlogged("key s");
+        driver.SendUnlogged("keyup ctrl");
+        driver.Then($"for i in $(seq 1 100); do [ -f {WindowDriver.Quote(saved)} ] && break; sleep 0.1; done");
+        driver.Then("sleep 0.3");
+        return driver;
     }
 }

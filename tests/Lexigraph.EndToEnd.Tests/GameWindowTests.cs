@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Lexigraph.EndToEnd.Tests;
@@ -6,45 +5,26 @@ namespace Lexigraph.EndToEnd.Tests;
 /// <summary>The game executable's window switches, run as a player's shell would run them.</summary>
 public class GameWindowTests
 {
-    internal static string? XvfbRun => (Environment.GetEnvironmentVariable("PATH") ?? "")
-        .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-        .Select(d => Path.Combine(d, "xvfb-run"))
-        .FirstOrDefault(File.Exists);
+    internal static bool HasScreen => VirtualScreen.Xvfb is not null;
 
-    internal static (int Exit, string Out, string Err) RunGame(bool underXvfb, params string[] args)
+    /// <summary>Runs the game to its end, on a virtual screen of its own or with no display at all.</summary>
+    internal static ProcessResult RunGame(bool underXvfb, params string[] args)
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            var result = RunGameOnce(underXvfb, args);
-            if (!underXvfb || !VirtualScreen.LostTheDisplay(result.Exit, result.Out, result.Err) || attempt == VirtualScreen.ATTEMPTS) return result;
-        }
-    }
-
-    private static (int Exit, string Out, string Err) RunGameOnce(bool underXvfb, string[] args)
-    {
-        var dotnet = GameProcess.Dotnet;
-        var psi = new ProcessStartInfo();
-        if (underXvfb)
-        {
-            psi.FileName = XvfbRun!;
-            foreach (var a in VirtualScreen.Arguments()) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add(dotnet);
-        }
-        else
-        {
-            psi.FileName = dotnet;
-            psi.Environment.Remove("DISPLAY");
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        psi.ArgumentList.Add(GameProcess.GameDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(60), "the game (quitting after its frames)");
+        const string WHAT = "the game (quitting after its frames)";
+        var limit = TimeSpan.FromSeconds(60);
+        return underXvfb
+            ? GameProcess.RunOnScreen(args, limit, WHAT)
+            : GameProcess.Run(args, limit, WHAT, environment: e =>
+            {
+                e.Remove("DISPLAY");
+                e.Remove("WAYLAND_DISPLAY");
+            });
     }
 
     [Fact]
     public void The_game_draws_its_frames_saves_a_screenshot_and_quits()
     {
-        if (XvfbRun is null)
+        if (!HasScreen)
         {
             // Without a virtual screen only the no-display path can be checked.
             var (exit, _, err) = RunGame(underXvfb: false, "--frames", "1");
@@ -88,7 +68,7 @@ public class GameWindowTests
     [Fact]
     public void The_creator_opens_a_level_marks_a_word_and_draws_its_board_and_word_list()
     {
-        if (XvfbRun is null) return; // the no-display path is checked above
+        if (!HasScreen) return; // the no-display path is checked above
         var dir = Directory.CreateTempSubdirectory("lexigraph-e2e-");
         try
         {

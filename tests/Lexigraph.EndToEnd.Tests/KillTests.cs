@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Game;
-using Lexigraph.Game.Tests.Reliability;
 using Xunit.Abstractions;
 
 namespace Lexigraph.EndToEnd.Tests;

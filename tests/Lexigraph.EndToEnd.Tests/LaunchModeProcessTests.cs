@@ -1,17 +1,9 @@
-using System.Diagnostics;
-
 namespace Lexigraph.EndToEnd.Tests;
 
 /// <summary>Modes of the executable that end before any window opens.</summary>
 public class LaunchModeProcessTests
 {
-    private static (int Exit, string Out, string Err) RunGame(params string[] args)
-    {
-        var psi = new ProcessStartInfo(GameProcess.Dotnet);
-        psi.ArgumentList.Add(GameProcess.GameDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(30), "the game");
-    }
+    private static ProcessResult RunGame(params string[] args) => GameProcess.Run(args, TimeSpan.FromSeconds(30), "the game");
 
     [Fact]
     public void A_bad_game_argument_prints_the_reason_and_the_usage()

@@ -1,20 +1,7 @@
-using System.Diagnostics;
-using System.Globalization;
 using Lexigraph.Engine;
 using Lexigraph.Game;
 
 namespace Lexigraph.EndToEnd.Tests;
-
-/// <summary>A fact that needs a virtual screen and xdotool: skipped, saying which is missing.</summary>
-public sealed class XdotoolFactAttribute : FactAttribute
-{
-    public XdotoolFactAttribute()
-    {
-        var missing = new[] { "xvfb-run", "xdotool" }.Where(tool => RealPointerTests.FindOnPath(tool) is null).ToList();
-        if (missing.Count > 0)
-            Skip = $"{string.Join(" and ", missing)} not installed: the real window cannot be driven here";
-    }
-}
 
 /// <summary>
 /// The game window driven by a real (X server) mouse: the events the input manager reports must be
@@ -22,10 +9,6 @@ public sealed class XdotoolFactAttribute : FactAttribute
 /// </summary>
 public class RealPointerTests
 {
-    private const int WIDTH = 540;
-    private const int HEIGHT = 960;
-    private const string PAUSE = "0.2";
-
     /// <summary>What the mouse does, in window pixels from the top-left: (action, button, x, y).</summary>
     private static readonly (char Action, int XButton, int X, int Y)[] s_Script =
     [
@@ -48,18 +31,11 @@ public class RealPointerTests
         ('u', 2, 0, 0),
     ];
 
-    internal static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
-
     [XdotoolFact]
     public void A_real_press_drag_release_gives_the_same_events_as_the_scripted_source()
     {
         var scripted = Collapse(RunScripted());
         var real = Collapse(RunWindow());
-        // On a loaded machine the window's frames can fall so far behind that xdotool's events of
-        // two steps land in one frame; such a run is tried once more before it counts.
-        if (!scripted.SequenceEqual(real)) real = Collapse(RunWindow());
         Assert.True(scripted.SequenceEqual(real),
             $"scripted:\n{string.Join('\n', scripted)}\n\nreal window:\n{string.Join('\n', real)}");
         // The sequence itself, by kind: what the game relies on.
@@ -83,7 +59,7 @@ public class RealPointerTests
     /// <summary>The same script on the headless host: each pause of the real run is a few frames.</summary>
     private static List<string> RunScripted()
     {
-        using var host = new HeadlessHost(WIDTH, HEIGHT);
+        using var host = new HeadlessHost(WindowDriver.WIDTH, WindowDriver.HEIGHT);
         var output = new StringWriter();
         InputEventLog.Attach(host.Loop, output);
         foreach (var (action, xButton, x, y) in s_Script)
@@ -91,7 +67,7 @@ public class RealPointerTests
             int button = xButton switch { 1 => 0, 3 => 1, _ => 2 };
             switch (action)
             {
-                case 'm': host.Input.MoveTo(new Vec2(x, HEIGHT - y)); break;
+                case 'm': host.Input.MoveTo(new Vec2(x, WindowDriver.HEIGHT - y)); break;
                 case 'd': host.Input.Press(button); break;
                 case 'u': host.Input.Release(button); break;
             }
@@ -109,18 +85,11 @@ public class RealPointerTests
         try
         {
             var log = Path.Combine(dir.FullName, "input.log");
-            var script = Path.Combine(dir.FullName, "drive.sh");
-            File.WriteAllText(script, DriverScript(log, dir.FullName));
-            for (int attempt = 1; ; attempt++)
-            {
-                var (exit, stdout, stderr) = Run(FindOnPath("xvfb-run")!, [.. VirtualScreen.Arguments(), "bash", script]);
-                // Two xvfb-run -a starting together can pick the same display.
-                if (VirtualScreen.LostTheDisplay(exit, stdout, stderr) && attempt < VirtualScreen.ATTEMPTS) continue;
-                Assert.True(exit == 0, $"the driver failed, exit {exit}\n{stdout}\n{stderr}");
-                var text = File.ReadAllText(log);
-                Assert.Contains(InputEventLog.READY_LINE, text);
-                return Lines(text);
-            }
+            var (exit, stdout, stderr) = Driver(log, dir.FullName).Run(Path.Combine(dir.FullName, "drive.sh"), TimeSpan.FromSeconds(60), "the window driver");
+            Assert.True(exit == 0, $"the driver failed, exit {exit}\n{stdout}\n{stderr}");
+            var text = File.ReadAllText(log);
+            Assert.Contains(InputEventLog.READY_LINE, text);
+            return Lines(text);
         }
         finally
         {
@@ -128,39 +97,42 @@ public class RealPointerTests
         }
     }
 
-    private static string DriverScript(string log, string dataDir)
+    /// <summary>
+    /// The script's steps, each waiting for the line the game logs for it: a press for its Down, a
+    /// release for its Up (button 2's is not reported), a move with the left button held for the
+    /// Drag at the new place; a move with no button held shows in the next line's position.
+    /// </summary>
+    private static WindowDriver Driver(string log, string dataDir)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var game = Path.Combine(AppContext.BaseDirectory, "Lexigraph.dll");
-        var lines = new List<string>
-        {
-            "set -e",
-            $"'{dotnet}' '{game}' --log-input --data-dir '{dataDir}' --frames 3000 --width {WIDTH} --height {HEIGHT} > '{log}' 2>&1 &",
-            "GAME=$!",
-            // The window is ready once the game said so and X knows the window.
-            $"for i in $(seq 1 150); do grep -q '{InputEventLog.READY_LINE}' '{log}' && WID=$(xdotool search --name '^Lexigraph$' | head -1) && [ -n \"$WID\" ] && break; sleep 0.1; done",
-            "[ -n \"$WID\" ] || { echo 'the game window did not appear' >&2; cat '" + log + "' >&2; kill $GAME; exit 1; }",
-            "sleep 1",
-        };
+        var driver = new WindowDriver(log,
+            ["--data-dir", dataDir], InputEventLog.READY_LINE);
+        bool leftHeld = false;
         foreach (var (action, xButton, x, y) in s_Script)
         {
-            lines.Add(action switch
+            int button = xButton switch { 1 => 0, 3 => 1, _ => 2 };
+            switch (action)
             {
-                'm' => string.Create(CultureInfo.InvariantCulture, $"xdotool mousemove --window $WID {x} {y}"),
-                'd' => $"xdotool mousedown {xButton}",
-                _ => $"xdotool mouseup {xButton}",
-            });
-            lines.Add($"sleep {PAUSE}");
+                case 'm' when leftHeld:
+                    driver.Send(WindowDriver.Move(x, y), "input Drag 0 " + WindowDriver.At(x, y));
+                    break;
+                case 'm':
+                    driver.SendUnlogged(WindowDriver.Move(x, y));
+                    break;
+                case 'd':
+                    driver.Send($"mousedown {xButton}", $"input Down {button} ");
+                    if (button == 0) leftHeld = true;
+                    break;
+                case 'u' when button == 2:
+                    driver.SendUnlogged($"mouseup {xButton}");
+                    break;
+                default:
+                    driver.Send($"mouseup {xButton}", $"input Up {button} ");
+                    if (button == 0) leftHeld = false;
+                    break;
+            }
+            // Each step of the scripted run lasts a few frames; a held button shows that between steps.
+            if (leftHeld) driver.SettleHeld();
         }
-        lines.Add("kill -TERM $GAME");
-        lines.Add("wait $GAME || true");
-        return string.Join('\n', lines) + "\n";
-    }
-
-    private static (int Exit, string Out, string Err) Run(string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return GameProcess.RunToEnd(psi, TimeSpan.FromSeconds(40), "the window driver");
+        return driver;
     }
 }

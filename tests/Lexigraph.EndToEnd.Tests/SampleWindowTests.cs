@@ -35,7 +35,7 @@ public class SampleWindowTests
     [InlineData("test")]
     public void A_sample_scene_draws_and_quits(string name)
     {
-        if (GameWindowTests.XvfbRun is null) return; // the no-display path is covered by the game's own window test
+        if (!GameWindowTests.HasScreen) return; // the no-display path is covered by the game's own window test
         var dir = Directory.CreateTempSubdirectory("lexigraph-sample-");
         try
         {

@@ -1,18 +1,9 @@
 using System.Diagnostics;
 using Lexigraph.Game;
-using Lexigraph.Game.Tests.Reliability;
+using Lexigraph.TestSupport.Game;
 using Xunit.Abstractions;
 
 namespace Lexigraph.EndToEnd.Tests;
-
-/// <summary>A fact that needs a virtual screen: skipped, saying so, when xvfb-run is missing.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute()
-    {
-        if (GameWindowTests.XvfbRun is null) Skip = "xvfb-run not installed: the real window cannot be opened here";
-    }
-}
 
 /// <summary>
 /// The game in its real window on a virtual screen, played by the bot in real time with the soak
@@ -32,36 +23,31 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
         var dir = Directory.CreateTempSubdirectory("lexigraph-soak-");
         try
         {
-            for (int attempt = 1; ; attempt++)
+            var lines = new List<string>();
+            using var screen = VirtualScreen.Start();
+            using var game = GameProcess.Start(
+                ["--autoplay", "--soak", LEVELS.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.FullName],
+                line => { lock (lines) lines.Add(line); },
+                screen);
+            if (!game.WaitForExit(s_Limit))
             {
-                var lines = new List<string>();
-                using var game = GameProcess.Start(
-                    ["--autoplay", "--soak", LEVELS.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.FullName],
-                    line => { lock (lines) lines.Add(line); },
-                    prefix: GameWindowTests.XvfbRun,
-                    prefixArgs: VirtualScreen.Arguments());
-                if (!game.WaitForExit(s_Limit))
-                {
-                    game.Kill(entireProcessTree: true);
-                    Assert.Fail($"the window soak did not end within {s_Limit.TotalSeconds} s:\n{string.Join('\n', Snapshot(lines).TakeLast(20))}");
-                }
-                game.WaitForExit();
-                var all = Snapshot(lines);
-                if (VirtualScreen.LostTheDisplay(game.ExitCode, string.Join('\n', all), "") && attempt < VirtualScreen.ATTEMPTS) continue;
-                Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{string.Join('\n', all.TakeLast(30))}");
-
-                // The log file tags each line with its level.
-                var log = File.ReadAllLines(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
-                var records = new List<LevelCensus>();
-                foreach (var line in log)
-                    if (LevelCensus.TryParse(line, out var census)) records.Add(census!);
-                Assert.Equal(LEVELS, records.Count);
-                Assert.DoesNotContain(log, l => l.StartsWith("[ERROR]", StringComparison.Ordinal) || l.Contains("AutoPlayer", StringComparison.Ordinal));
-                Assert.Contains(log, l => l.StartsWith("[INFO] Window closed after", StringComparison.Ordinal));
-                var summary = SoakChecks.Verify(records, new LevelManager(), 0);
-                output.WriteLine($"Window soak ({FaultBudget.Mode}): {LEVELS} levels in the window under Xvfb in {clock.Elapsed.TotalSeconds:F1} s; {summary}");
-                return;
+                game.Kill(entireProcessTree: true);
+                Assert.Fail($"the window soak did not end within {s_Limit.TotalSeconds} s:\n{string.Join('\n', Snapshot(lines).TakeLast(20))}");
             }
+            game.WaitForExit();
+            var all = Snapshot(lines);
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{string.Join('\n', all.TakeLast(30))}");
+
+            // The log file tags each line with its level.
+            var log = File.ReadAllLines(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+            var records = new List<LevelCensus>();
+            foreach (var line in log)
+                if (LevelCensus.TryParse(line, out var census)) records.Add(census!);
+            Assert.Equal(LEVELS, records.Count);
+            Assert.DoesNotContain(log, l => l.StartsWith("[ERROR]", StringComparison.Ordinal) || l.Contains("AutoPlayer", StringComparison.Ordinal));
+            Assert.Contains(log, l => l.StartsWith("[INFO] Window closed after", StringComparison.Ordinal));
+            var summary = SoakChecks.Verify(records, new LevelManager(), 0);
+            output.WriteLine($"Window soak ({FaultBudget.Mode}): {LEVELS} levels in the window under Xvfb in {clock.Elapsed.TotalSeconds:F1} s; {summary}");
         }
         finally
         {

@@ -12,9 +12,20 @@ namespace Lexigraph.Engine.Raylib.SmokeHost;
 /// </summary>
 public static class Program
 {
+    /// <summary>The smoke host's settings: the game's font files (copied beside it) and the letters its scene draws.</summary>
+    public static readonly HostSettings SETTINGS = new()
+    {
+        Name = "Lexigraph",
+        FontResource = "Fonts/DejaVuSans.ttf",
+        BoldFontResource = "Fonts/DejaVuSans-Bold.ttf",
+        // Ğ ğ İ ı Ş ş: the Turkish letters outside Latin-1 that the scene's Turkish line needs.
+        Codepoints = GlyphSet.Latin1With([0x011E, 0x011F, 0x0130, 0x0131, 0x015E, 0x015F]),
+        Usage = HostOptions.Usage("Lexigraph"),
+    };
+
     public static int Main(string[] args)
     {
-        return RaylibHost.RunMain(args, host =>
+        return RaylibHost.RunMain(args, SETTINGS, host =>
         {
             int font = IndexOf(host.Options.Rest, "--font");
             if (font >= 0 && font + 1 < host.Options.Rest.Count) host.FontPath = Path.GetFullPath(host.Options.Rest[font + 1]);

@@ -18,7 +18,7 @@ public class FontFileTests
     {
         // Copied from the game's Resources/Fonts, where the host looks by default.
         var fonts = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
-        RaylibFont.EnsureFileExists(Path.Combine(AppContext.BaseDirectory, "Resources", RaylibHost.FONT_RESOURCE));
+        RaylibFont.EnsureFileExists(Path.Combine(AppContext.BaseDirectory, "Resources", SmokeHost.Program.SETTINGS.FontResource));
         Assert.True(File.Exists(Path.Combine(fonts, "DejaVuSans-Bold.ttf")));
         var licence = File.ReadAllText(Path.Combine(fonts, "LICENSE-DejaVu.txt"));
         Assert.Contains("Bitstream Vera Fonts Copyright", licence);

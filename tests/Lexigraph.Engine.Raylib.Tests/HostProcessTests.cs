@@ -11,7 +11,7 @@ public class HostProcessTests
         if (!OperatingSystem.IsLinux()) return;
         var r = SmokeProcess.Run(["--frames", "1"], underXvfb: false, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.True(r.ExitCode == RaylibHost.EXIT_NO_DISPLAY, r.ToString());
+        Assert.True(r.ExitCode == ExitCodes.NO_DISPLAY, r.ToString());
         Assert.Equal(DisplayCheck.NO_DISPLAY_MESSAGE, r.StdErr.Trim());
         Assert.Contains("xvfb-run -a", r.StdErr);
     }
@@ -24,7 +24,7 @@ public class HostProcessTests
         while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
         var r = SmokeProcess.Run(["--frames", "1"], underXvfb: false, new Dictionary<string, string?> { ["DISPLAY"] = $":{n}" });
 
-        Assert.True(r.ExitCode == RaylibHost.EXIT_NO_DISPLAY, r.ToString());
+        Assert.True(r.ExitCode == ExitCodes.NO_DISPLAY, r.ToString());
         Assert.Contains($"the X display :{n} cannot be opened", r.StdErr);
         Assert.Single(r.StdErr.Trim().Split('\n'));
     }
@@ -35,9 +35,9 @@ public class HostProcessTests
     public void A_bad_switch_prints_the_reason_and_the_usage_and_exits_with_2(string name, string value, string reason)
     {
         var r = SmokeProcess.Run([name, value], underXvfb: false);
-        Assert.True(r.ExitCode == RaylibHost.EXIT_USAGE, r.ToString());
+        Assert.True(r.ExitCode == ExitCodes.USAGE, r.ToString());
         Assert.Contains(reason, r.StdErr);
-        Assert.Contains(HostOptions.USAGE, r.StdErr);
+        Assert.Contains(HostOptions.Usage("Lexigraph"), r.StdErr);
     }
 
     [XvfbFact]
@@ -58,7 +58,7 @@ public class HostProcessTests
     {
         var missing = Path.Combine(Path.GetTempPath(), "lexigraph-no-font", "Gone.ttf");
         var r = SmokeProcess.Run(["--frames", "2", "--font", missing], underXvfb: true);
-        Assert.True(r.ExitCode == RaylibHost.EXIT_ERROR, r.ToString());
+        Assert.True(r.ExitCode == ExitCodes.ERROR, r.ToString());
         Assert.Contains($"Font file not found: {missing}", r.StdErr);
     }
 
@@ -67,7 +67,7 @@ public class HostProcessTests
     {
         var notFont = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "LICENSE-DejaVu.txt");
         var r = SmokeProcess.Run(["--frames", "2", "--font", notFont], underXvfb: true);
-        Assert.True(r.ExitCode == RaylibHost.EXIT_ERROR, r.ToString());
+        Assert.True(r.ExitCode == ExitCodes.ERROR, r.ToString());
         Assert.Contains($"Font file {notFont} could not be read as a TrueType font.", r.StdErr);
     }
 }

@@ -41,11 +41,7 @@ public class SceneSmokeTests(SceneShotFixture fixture) : IClassFixture<SceneShot
         }
     }
 
-    private void AssertColour(Vec2 at, Rgba expected, string what)
-    {
-        var c = Shot.At(at);
-        Assert.True(Screenshot.Near(c, expected), $"{what} at {at}: got ({c.R},{c.G},{c.B}), expected {RaylibColor.ToRaylib(expected)}");
-    }
+    private void AssertColour(Vec2 at, Rgba expected, string what) => Shot.AssertNear(at, expected, what);
 
     [XvfbFact]
     public void The_scene_is_drawn_and_saved()

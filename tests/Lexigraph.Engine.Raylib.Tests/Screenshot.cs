@@ -58,6 +58,13 @@ public sealed class Screenshot
         return Math.Abs(c.R - e.R) <= tolerance && Math.Abs(c.G - e.G) <= tolerance && Math.Abs(c.B - e.B) <= tolerance;
     }
 
+    /// <summary>Fails, naming <paramref name="what"/> and both colours, when the pixel at the draw-list point is not near <paramref name="expected"/>.</summary>
+    public void AssertNear(Vec2 at, Rgba expected, string what)
+    {
+        var c = At(at);
+        Assert.True(Near(c, expected), $"{what} at {at}: got ({c.R},{c.G},{c.B}), expected {RaylibColor.ToRaylib(expected)}");
+    }
+
     /// <summary>Distinct colours that cover at least <paramref name="minPixels"/> pixels each.</summary>
     public int CountColours(int minPixels)
     {

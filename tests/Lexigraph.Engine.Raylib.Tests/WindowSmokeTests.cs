@@ -9,7 +9,7 @@ public abstract class ShotFixture : IDisposable
 {
     public const int FRAMES = 3;
 
-    private readonly Lazy<(SmokeProcess.Result Result, Screenshot? Shot)> m_Run;
+    private readonly Lazy<(ProcessResult Result, Screenshot? Shot)> m_Run;
     private readonly DirectoryInfo m_Dir = Directory.CreateTempSubdirectory("lexigraph-smoke-");
 
     protected ShotFixture(params string[] switches)
@@ -25,7 +25,7 @@ public abstract class ShotFixture : IDisposable
 
     public string ShotPath { get; }
 
-    public SmokeProcess.Result Result => m_Run.Value.Result;
+    public ProcessResult Result => m_Run.Value.Result;
 
     public Screenshot Shot => m_Run.Value.Shot ?? throw new Xunit.Sdk.XunitException($"no screenshot was written:\n{Result}");
 
@@ -55,11 +55,7 @@ public class WindowSmokeTests(SmokeShotFixture fixture) : IClassFixture<SmokeSho
 {
     private Screenshot Shot => fixture.Shot;
 
-    private void AssertColour(Vec2 at, Rgba expected, string what)
-    {
-        var c = Shot.At(at);
-        Assert.True(Screenshot.Near(c, expected), $"{what} at {at}: got ({c.R},{c.G},{c.B}), expected {RaylibColor.ToRaylib(expected)}");
-    }
+    private void AssertColour(Vec2 at, Rgba expected, string what) => Shot.AssertNear(at, expected, what);
 
     [XvfbFact]
     public void The_window_opens_draws_and_saves_a_png_of_its_size()

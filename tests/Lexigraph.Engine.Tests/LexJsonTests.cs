@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Lexigraph.Engine;
 
 namespace Lexigraph.Engine.Tests;
@@ -31,12 +30,6 @@ public class LexJsonTests
         public Vec3 Origin;
         public Vec2 Size;
         public int[,] Grid = new int[0, 0];
-    }
-
-    private class Tile
-    {
-        [JsonConverter(typeof(LetterJsonConverter))]
-        public char Value { get; set; }
     }
 
     [Fact]
@@ -137,36 +130,6 @@ public class LexJsonTests
         var error = Assert.Throws<JsonException>(() => LexJson.Deserialize<Placed>("""{"Grid":[[1],[1,2]]}"""));
         Assert.Contains("differ in length", error.Message);
         Assert.Equal("$.Grid", error.Path);
-    }
-
-    [Theory]
-    [InlineData("\"A\"", 'A')]
-    [InlineData("\"z\"", 'z')]
-    [InlineData("\"\\u00C7\"", 'Ç')]
-    public void Letters_read_back(string json, char expected)
-    {
-        Assert.Equal(expected, LexJson.Deserialize<Tile>($$"""{"Value":{{json}}}""")!.Value);
-    }
-
-    [Theory]
-    [InlineData("\"AB\"")]
-    [InlineData("\"\"")]
-    [InlineData("\"1\"")]
-    [InlineData("\" \"")]
-    [InlineData("65")]
-    [InlineData("null")]
-    public void Anything_but_one_letter_is_rejected(string json)
-    {
-        var error = Assert.Throws<JsonException>(() => LexJson.Deserialize<Tile>($$"""{"Value":{{json}}}"""));
-        Assert.Contains("exactly one letter", error.Message);
-    }
-
-    [Fact]
-    public void Text_outside_ascii_is_written_escaped()
-    {
-        var json = LexJson.Serialize(new Tile { Value = 'Ş' });
-        Assert.Equal("""{"Value":"\u015E"}""", json);
-        Assert.All(json, c => Assert.True(c < 128));
     }
 
     [Fact]

@@ -1,8 +1,5 @@
 namespace Lexigraph.Engine.Tests;
 
-/// <summary>Tests that change process-wide state (environment, static paths, log sinks) run alone.</summary>
+/// <summary>This assembly's run-alone collection (<see cref="ProcessState"/> says which tests belong).</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class ProcessStateCollection
-{
-    public const string NAME = "Process-wide state";
-}
+public sealed class ProcessStateCollection : ProcessState;

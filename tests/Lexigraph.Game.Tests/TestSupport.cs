@@ -1,38 +1,8 @@
-using Lexigraph.Engine;
-
 namespace Lexigraph.Game.Tests;
 
-/// <summary>Tests that change process-wide state (resource root, data folder, log sinks, static holders) run alone.</summary>
+/// <summary>This assembly's run-alone collection (<see cref="ProcessState"/> says which tests belong).</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class ProcessStateCollection
-{
-    public const string NAME = "Process-wide state";
-}
-
-/// <summary>A fresh folder under the temp directory, removed afterwards.</summary>
-public sealed class TempFolder : IDisposable
-{
-    public TempFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lexigraph-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string relative) => System.IO.Path.Combine(Path, relative);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
+public sealed class ProcessStateCollection : ProcessState;
 
 public static class Fixtures
 {
@@ -41,18 +11,6 @@ public static class Fixtures
     public static string Text(string relative) => File.ReadAllText(Path.Combine(Folder, relative));
 
     public static string SampleLevel => Text("Levels/Level-1.json");
-}
-
-/// <summary>Records log lines for one test and detaches afterwards.</summary>
-public sealed class LogCapture : IDisposable
-{
-    public LogCapture() => Log.AddSink(Sink);
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => Sink.Lines;
-
-    public void Dispose() => Log.RemoveSink(Sink);
 }
 
 public static class TaskAssert

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using Lexigraph.Engine;
 
 namespace Cellora.RectGrid.Core;
 

@@ -2,7 +2,7 @@ namespace Lexigraph.Engine;
 
 /// <summary>
 /// The operations of an install-attribution client that the game calls, so that the game's
-/// start-up can be driven by another client (a test's) as well as by <see cref="AttributionSdk"/>.
+/// start-up can be driven by another client (a test's) as well as by the game's local stand-in (AttributionSdk).
 /// </summary>
 public interface IAttributionSdk
 {

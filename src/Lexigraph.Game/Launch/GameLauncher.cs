@@ -1,12 +1,11 @@
 using Lexigraph.Engine;
-using Lexigraph.Engine.Raylib;
-using Lexigraph.Game.Samples;
 
 namespace Lexigraph.Game;
 
 /// <summary>
-/// The executable's start: reads the switches, picks the mode, sets up logging (console and
-/// "&lt;data dir&gt;/Logs/lexigraph.log"), builds the mode's scene and runs the window.
+/// The executable's start: reads the switches, picks the mode, and runs it headless
+/// (<see cref="HeadlessRunner"/>) or hands it to the window the desktop program supplies. Logging
+/// goes to the console and to "&lt;data dir&gt;/Logs/lexigraph.log".
 /// </summary>
 public static class GameLauncher
 {
@@ -16,9 +15,13 @@ public static class GameLauncher
     /// <summary>The log file under a data folder.</summary>
     public static string LogFilePath(string dataFolder) => Path.Combine(dataFolder, LOG_FOLDER, LOG_FILE);
 
-    /// <summary>Runs the executable; returns the process exit code (those of <see cref="RaylibHost"/>).</summary>
-    public static int Run(IReadOnlyList<string> args)
+    /// <summary>
+    /// Runs the executable; returns the process exit code (<see cref="ExitCodes"/>). A run with a
+    /// window goes to <paramref name="runWindow"/>, which the desktop program gives.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, Func<HostOptions, LaunchMode, int> runWindow)
     {
+        ArgumentNullException.ThrowIfNull(runWindow);
         HostOptions options;
         LaunchMode mode;
         try
@@ -28,38 +31,12 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is HostOptionsException or LaunchModeException)
         {
-            Console.Error.WriteLine($"Lexigraph: {e.Message}");
-            Console.Error.WriteLine(HostOptions.USAGE);
-            Console.Error.WriteLine(LaunchMode.USAGE);
-            return RaylibHost.EXIT_USAGE;
+            Console.Error.WriteLine($"{GameHostSettings.NAME}: {e.Message}");
+            Console.Error.WriteLine(GameHostSettings.USAGE);
+            return ExitCodes.USAGE;
         }
 
-        if (mode.Headless) return HeadlessRunner.Run(options, mode);
-
-        using var host = new RaylibHost(options);
-        using var logging = StartLogging(AppPaths.PersistentDataPath);
-        if (mode.Kind == LaunchModeKind.Sample)
-        {
-            // A demo scene stands alone: none of the game's scene, and its own overlay setting.
-            var sample = SampleScenes.Build(mode.SampleName, host.Loop);
-            host.ShowDebugOverlay = sample.ShowDebugOverlay;
-            if (mode.LogInput) AttachInputLog(host);
-            return host.Run();
-        }
-
-        if (mode.Kind == LaunchModeKind.Creator)
-        {
-            // Escape leaves the file name field; quitting by accident would lose the board.
-            host.QuitOnEscape = false;
-            CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
-            if (mode.LogInput) AttachInputLog(host);
-            return host.Run();
-        }
-
-        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
-        if (mode.LogInput) AttachInputLog(host);
-        AttachGameSwitches(host.Loop, scene, mode);
-        return host.Run();
+        return mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
     }
 
     /// <summary>
@@ -67,7 +44,7 @@ public static class GameLauncher
     /// pointer's place (and pauses after its words with --autosave-every), and --soak reports every
     /// level and quits after its count.
     /// </summary>
-    internal static void AttachGameSwitches(FrameLoop loop, GameScene scene, LaunchMode mode)
+    public static void AttachGameSwitches(FrameLoop loop, GameScene scene, LaunchMode mode)
     {
         if (mode.AutoPlay)
         {
@@ -75,17 +52,6 @@ public static class GameLauncher
             bot.AutosaveEvery = mode.AutosaveEvery;
         }
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
-    }
-
-    private static void AttachInputLog(RaylibHost host)
-    {
-        var log = InputEventLog.Attach(host.Loop, Console.Out);
-        var started = host.OnStarted;
-        host.OnStarted = h =>
-        {
-            started?.Invoke(h);
-            log.WriteReady();
-        };
     }
 
     /// <summary>Sends the log to the console and to the data folder's log file until disposed.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lexigraph.Engine;
 using Lexigraph.Game.Tests.Gameplay;
+using Lexigraph.TestSupport.Game;
 using Xunit.Abstractions;
 
 namespace Lexigraph.Game.Tests.Reliability;

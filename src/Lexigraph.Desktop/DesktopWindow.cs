@@ -1,0 +1,53 @@
+using Lexigraph.Engine;
+using Lexigraph.Engine.Raylib;
+using Lexigraph.Game;
+using Lexigraph.Game.Samples;
+
+namespace Lexigraph.Desktop;
+
+/// <summary>
+/// The window side of the launcher: opens the Raylib window with the game's settings, builds the
+/// mode's scene (the game, the creator or a demo scene) and runs it until the window closes.
+/// </summary>
+public static class DesktopWindow
+{
+    /// <summary>Runs the mode in a window; returns the process exit code (<see cref="ExitCodes"/>).</summary>
+    public static int Run(HostOptions options, LaunchMode mode)
+    {
+        using var host = new RaylibHost(options, GameHostSettings.Settings);
+        using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
+        if (mode.Kind == LaunchModeKind.Sample)
+        {
+            // A demo scene stands alone: none of the game's scene, and its own overlay setting.
+            var sample = SampleScenes.Build(mode.SampleName, host.Loop);
+            host.ShowDebugOverlay = sample.ShowDebugOverlay;
+            if (mode.LogInput) AttachInputLog(host);
+            return host.Run();
+        }
+
+        if (mode.Kind == LaunchModeKind.Creator)
+        {
+            // Escape leaves the file name field; quitting by accident would lose the board.
+            host.QuitOnEscape = false;
+            CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
+            if (mode.LogInput) AttachInputLog(host);
+            return host.Run();
+        }
+
+        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        if (mode.LogInput) AttachInputLog(host);
+        GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
+        return host.Run();
+    }
+
+    private static void AttachInputLog(RaylibHost host)
+    {
+        var log = InputEventLog.Attach(host.Loop, Console.Out);
+        var started = host.OnStarted;
+        host.OnStarted = h =>
+        {
+            started?.Invoke(h);
+            log.WriteReady();
+        };
+    }
+}

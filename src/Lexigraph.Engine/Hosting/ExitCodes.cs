@@ -1,0 +1,10 @@
+namespace Lexigraph.Engine;
+
+/// <summary>The process exit codes of every run, with a window or without.</summary>
+public static class ExitCodes
+{
+    public const int OK = 0;
+    public const int ERROR = 1;
+    public const int USAGE = 2;
+    public const int NO_DISPLAY = 3;
+}

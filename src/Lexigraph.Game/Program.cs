@@ -1,6 +1,0 @@
-namespace Lexigraph.Game;
-
-public static class Program
-{
-    public static int Main(string[] args) => GameLauncher.Run(args);
-}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Lexigraph.TestSupport;
+
+/// <summary>Runs a child process to its end, with a time limit, reading its output so it never blocks on a full pipe.</summary>
+public static class ChildProcess
+{
+    /// <summary>
+    /// Runs a prepared command with both outputs captured; one still running after
+    /// <paramref name="timeout"/> is killed with its children and reported as <paramref name="what"/>.
+    /// </summary>
+    public static ProcessResult Run(ProcessStartInfo psi, TimeSpan timeout, string what)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"{what} did not finish within {timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return new ProcessResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>A command of <paramref name="file"/> with <paramref name="args"/>, each passed as it is.</summary>
+    public static ProcessStartInfo Command(string file, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(file);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Lexigraph.TestSupport;
+
+/// <summary>A fresh folder under the system temp folder, removed with its content afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lexigraph-tests", Guid.NewGuid().ToString("N"));
+
+    public string File(string relative) => System.IO.Path.Combine(Path, relative);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}
