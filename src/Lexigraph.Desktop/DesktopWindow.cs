@@ -34,7 +34,8 @@ public static class DesktopWindow
             return host.Run();
         }
 
-        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        if (!GameLauncher.TryPrepareLevels(mode, out var levels)) return ExitCodes.ERROR;
+        var scene = GameScene.Build(AttributionSettings.FromEnvironment(), levels: levels);
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
         return host.Run();

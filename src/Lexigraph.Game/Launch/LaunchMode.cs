@@ -22,9 +22,11 @@ public sealed class LaunchMode
     public const string LOAD_SWITCH = "--load";
     public const string MARK_SWITCH = "--mark";
     public const string FOLDER_SWITCH = "--folder";
+    public const string LEVEL_SWITCH = LevelPlay.LEVEL_SWITCH;
+    public const string LEVELS_SWITCH = LevelPlay.LEVELS_SWITCH;
 
     public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... [" + FOLDER_SWITCH + " DIR] | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
-        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] (the last three: the game only)";
+        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] [" + LevelPlay.LEVEL_SWITCH + " FILE | " + LevelPlay.LEVELS_SWITCH + " DIR] (the last five: the game only)";
 
     private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null, string? folder = null)
     {
@@ -65,13 +67,19 @@ public sealed class LaunchMode
     /// <summary>Levels after which the game quits, with one report line per level (0: no soak).</summary>
     public int SoakLevels { get; private init; }
 
+    /// <summary>One level file to play (--level), progress in memory only; the run ends with the level. Null otherwise.</summary>
+    public string? LevelFile { get; private init; }
+
+    /// <summary>A folder of ten level files to play in place of the shipped ones (--levels), with a save of its own. Null otherwise.</summary>
+    public string? LevelsFolder { get; private init; }
+
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
         bool logInput = false, autoPlay = false, headless = false;
         int autosaveEvery = 0, soakLevels = 0;
-        string? gameOnly = null, loadPath = null, folder = null, creatorSwitch = null;
+        string? gameOnly = null, loadPath = null, folder = null, creatorSwitch = null, levelFile = null, levelsFolder = null;
         var marks = new List<string>();
         var words = new List<string>(2);
         for (int i = 0; i < args.Count; i++)
@@ -98,6 +106,13 @@ public sealed class LaunchMode
                     soakLevels = Count(args, ref i);
                     gameOnly ??= arg;
                     break;
+                case LEVEL_SWITCH:
+                case LEVELS_SWITCH:
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new LaunchModeException($"{arg} needs a value");
+                    if (arg == LEVEL_SWITCH) levelFile = args[++i];
+                    else levelsFolder = args[++i];
+                    gameOnly ??= arg;
+                    break;
                 case LOAD_SWITCH:
                 case MARK_SWITCH:
                 case FOLDER_SWITCH:
@@ -122,12 +137,16 @@ public sealed class LaunchMode
         {
             if (autosaveEvery > 0 && !autoPlay)
                 throw new LaunchModeException($"{AutoPlayer.AUTOSAVE_SWITCH} pauses after the bot's words; it needs {AutoPlayer.SWITCH}");
+            if (levelFile is not null && levelsFolder is not null)
+                throw new LaunchModeException($"{LEVEL_SWITCH} plays one level and {LEVELS_SWITCH} a pack: give one of them");
             return new LaunchMode(LaunchModeKind.Game, null, logInput)
             {
                 AutoPlay = autoPlay,
                 AutosaveEvery = autosaveEvery,
                 Headless = headless,
                 SoakLevels = soakLevels,
+                LevelFile = levelFile,
+                LevelsFolder = levelsFolder,
             };
         }
         if (gameOnly is not null) throw new LaunchModeException($"{gameOnly} plays the game only, not '{words[0]}'");
