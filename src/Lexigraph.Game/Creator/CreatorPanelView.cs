@@ -44,6 +44,14 @@ public sealed class CreatorPanelView
     public static readonly Rgba ERROR_COLOR = Rgba.FromBytes(0xFF, 0x6B, 0x6B);
     public static readonly Rgba MARK_COLOR = Rgba.FromBytes(0x5B, 0xD9, 0x7A);
 
+    /// <summary>The help lines shown while the board has no warnings.</summary>
+    public static readonly string[] HELP =
+    [
+        "Type over a cell: a tile, a new letter or a digit count · left-drag: move · right-drag: join or unjoin · middle-click: delete",
+        "Keys: arrows move the cursor · Space picks up / drops a tile · Enter starts / ends an edge · Delete removes a tile",
+        "Click a word below to mark it · Ctrl+Z undo, Ctrl+Y redo · F6 play the board (Esc returns) · F5 refresh",
+    ];
+
     private CreatorPanelView(SceneObject root) => Root = root;
 
     public SceneObject Root { get; }
@@ -62,6 +70,16 @@ public sealed class CreatorPanelView
     public Button SaveButton { get; private set; } = null!;
 
     public Button ClearButton { get; private set; } = null!;
+
+    public Button UndoButton { get; private set; } = null!;
+
+    public Button RedoButton { get; private set; } = null!;
+
+    /// <summary>Plays the board as a level in this window (F6); Escape comes back.</summary>
+    public Button PlayButton { get; private set; } = null!;
+
+    /// <summary>The three lines under the status: the help while nothing is wrong, else the warnings.</summary>
+    public IReadOnlyList<UIText> HelpLines { get; private set; } = [];
 
     /// <summary>The file name box; a click gives it the keyboard.</summary>
     public TextField PathField { get; private set; } = null!;
@@ -91,7 +109,7 @@ public sealed class CreatorPanelView
     public ScrollList List { get; private set; } = null!;
 
     /// <summary>Every button and the field, in the order Tab visits them.</summary>
-    public IEnumerable<Widget> FocusOrder => new Widget[] { PathField, NewButton, LoadButton, SaveButton, ClearButton, RefreshButton, ScrollUpButton, ScrollDownButton }.Concat(Rows.Select(r => r.Button));
+    public IEnumerable<Widget> FocusOrder => new Widget[] { PathField, NewButton, LoadButton, SaveButton, ClearButton, RefreshButton, ScrollUpButton, ScrollDownButton }.Concat(Rows.Select(r => r.Button)).Concat([UndoButton, RedoButton, PlayButton]);
 
     /// <summary>Builds the panel's objects into the current scene.</summary>
     public static CreatorPanelView Build()
@@ -114,11 +132,14 @@ public sealed class CreatorPanelView
 
     private void BuildTop(RectTransform band)
     {
-        const float buttonWidth = 240f, buttonHeight = 82f, buttonTop = 14f, gap = (1080f - 2 * MARGIN - 4 * buttonWidth) / 3f;
+        const float gap = 10f, buttonHeight = 82f, buttonTop = 14f, buttonWidth = (1080f - 2 * MARGIN - 6 * gap) / 7f;
         NewButton = Button(band, "New", "Ctrl+N", MARGIN, buttonTop, buttonWidth, buttonHeight);
         LoadButton = Button(band, "Load", "Ctrl+O", MARGIN + (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
         SaveButton = Button(band, "Save", "Ctrl+S", MARGIN + 2 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
         ClearButton = Button(band, "Clear", "Ctrl+Del", MARGIN + 3 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        UndoButton = Button(band, "Undo", "Ctrl+Z", MARGIN + 4 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        RedoButton = Button(band, "Redo", "Ctrl+Y", MARGIN + 5 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        PlayButton = Button(band, "Play", "F6", MARGIN + 6 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
 
         var label = Text(band, "FileLabel", "File", 30f, DIM_TEXT_COLOR, TextAlign.Left);
         Place(label.RectTransform, MARGIN, 112f, 90f, 66f);
@@ -140,17 +161,14 @@ public sealed class CreatorPanelView
         StatusText = Text(band, "Status", "", 30f, INFO_COLOR, TextAlign.Left);
         Place(StatusText.RectTransform, MARGIN, 216f, 1080f - 2 * MARGIN, 46f);
 
-        string[] help =
-        [
-            "Type a letter over a cell: new tile · over a tile: a new letter, or a digit for its count",
-            "Left-drag: move a tile · right-drag tile to tile: join them · middle-click: delete a tile",
-            "Click a word below to mark or unmark it · F5 refresh · wheel, ▲ ▼, PgUp PgDn scroll",
-        ];
-        for (var i = 0; i < help.Length; i++)
+        var lines = new List<UIText>(HELP.Length);
+        for (var i = 0; i < HELP.Length; i++)
         {
-            var line = Text(band, "Help" + i, help[i], 23f, DIM_TEXT_COLOR, TextAlign.Left);
+            var line = Text(band, "Help" + i, HELP[i], 23f, DIM_TEXT_COLOR, TextAlign.Left);
             Place(line.RectTransform, MARGIN, 266f + i * 30f, 1080f - 2 * MARGIN, 30f);
+            lines.Add(line);
         }
+        HelpLines = lines;
         HintText = Text(band, "Hint", "", 24f, HINT_COLOR, TextAlign.Left);
         Place(HintText.RectTransform, MARGIN, 358f, 1080f - 2 * MARGIN, 36f);
     }

@@ -288,6 +288,47 @@ public sealed class CreatorSession : IDisposable
         return model.IsActive;
     }
 
+    // ---- Play-testing ------------------------------------------------------------------------------
+
+    /// <summary>The play-test running now, or null.</summary>
+    public CreatorPlayTest? PlayTest { get; private set; }
+
+    /// <summary>After a play-test started or ended.</summary>
+    public event Action? PlayTestChanged;
+
+    /// <summary>
+    /// Plays the board, with its marked words, as a level in this window, by the game's own rules;
+    /// Escape returns to the creator as it was. Progress stays in memory: no save is touched.
+    /// </summary>
+    public void Play()
+    {
+        CancelConfirmation();
+        if (PlayTest is not null) return;
+        if (Creator.CurrentLevelData() is not { } level)
+        {
+            Report(CreatorStatusKind.Error, "There is no board to play: press New or Load first");
+            return;
+        }
+        if (level.Words.Count == 0)
+        {
+            Report(CreatorStatusKind.Error, "Mark at least one word before playing: the level would have nothing to find");
+            return;
+        }
+        if (Levels.MapRules.Check(level.MapData).FirstOrDefault(p => p.BreaksBoard) is { } broken)
+        {
+            Report(CreatorStatusKind.Error, "The board cannot be played: " + broken.Message);
+            return;
+        }
+        Report(CreatorStatusKind.Info, $"Playing the board ({level.Words.Count} words): Escape returns to the creator");
+        PlayTest = CreatorPlayTest.Start(level.Clone(), why =>
+        {
+            PlayTest = null;
+            Report(CreatorStatusKind.Info, why);
+            PlayTestChanged?.Invoke();
+        });
+        PlayTestChanged?.Invoke();
+    }
+
     /// <summary>Forgets a first press: the next New, Load, Clear or Save acts as a first press again.</summary>
     public void CancelConfirmation() => m_Armed = null;
 

@@ -195,6 +195,9 @@ public class LevelCreator : Component
     /// <summary>The cell of the tile an edge started from with Enter, if any.</summary>
     public Vec2i? EdgeFrom => m_EdgeFrom;
 
+    /// <summary>Goes up each time <see cref="Warnings"/> is worked out again.</summary>
+    public int WarningsVersion { get; private set; }
+
     /// <summary>What the designer should fix before the level plays well, worked out again after each edit.</summary>
     public IReadOnlyList<CreatorWarning> Warnings
     {
@@ -205,6 +208,7 @@ public class LevelCreator : Component
             {
                 m_WarningsDirty = false;
                 m_Warnings.Update();
+                WarningsVersion++;
             }
             return m_Warnings.List;
         }

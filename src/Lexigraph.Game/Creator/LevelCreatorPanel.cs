@@ -61,6 +61,12 @@ public sealed class LevelCreatorPanel : Component
         view.PathField.Hint = "The level file: click and type a name (Enter when done); plain names are in the folder below";
         view.PathField.TextChanged += text => session.PathText = text;
         view.PathField.Format = shown => Fitted(view.PathText, shown, 880f, keepEnd: true);
+        view.UndoButton.Clicked += session.Undo;
+        view.UndoButton.Hint = "Undo: take back the last edit (Ctrl+Z)";
+        view.RedoButton.Clicked += session.Redo;
+        view.RedoButton.Hint = "Redo: do the undone edit again (Ctrl+Y or Ctrl+Shift+Z)";
+        view.PlayButton.Clicked += session.Play;
+        view.PlayButton.Hint = "Play: play this board as a level, here; Escape comes back (F6)";
         view.RefreshButton.Clicked += session.Refresh;
         view.RefreshButton.Hint = "List the words again (needed after letters were typed over tiles) (F5)";
         view.ScrollUpButton.Clicked += () => ScrollRows(-PAGE_ROWS);
@@ -143,6 +149,11 @@ public sealed class LevelCreatorPanel : Component
             return;
         }
         if (input.GetKeyDown(Key.F5)) session.Refresh();
+        if (input.GetKeyDown(Key.F6))
+        {
+            session.Play();
+            return;
+        }
         var list = View.List;
         var overList = View.ListBand.ScreenRect.Contains(input.PointerPosition) || View.Widgets.Focused is not null;
         if (overList && input.GetKeyDown(Key.Up)) list.ScrollLines(-1);
@@ -171,6 +182,10 @@ public sealed class LevelCreatorPanel : Component
         var hasBoard = creator.GraphBehaviour is not null;
         view.SaveButton.Interactable = hasBoard;
         view.ClearButton.Interactable = hasBoard;
+        view.UndoButton.Interactable = creator.CanUndo;
+        view.RedoButton.Interactable = creator.CanRedo;
+        view.PlayButton.Interactable = hasBoard;
+        ShowWarnings(view, creator);
 
         view.PathField.Text = session.PathText;
         view.FolderText.Text = Fitted(view.FolderText, "in " + session.Folder + Path.DirectorySeparatorChar + (session.HasUnsavedChanges ? "  · unsaved changes" : ""), 940f, keepEnd: true);
@@ -201,6 +216,21 @@ public sealed class LevelCreatorPanel : Component
         view.Widgets.RefreshAll();
     }
 
+    private void ShowWarnings(CreatorPanelView view, LevelCreator creator)
+    {
+        var warnings = creator.Warnings;
+        var lines = view.HelpLines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            string text;
+            if (warnings.Count == 0) text = CreatorPanelView.HELP[i];
+            else if (i == lines.Count - 1 && warnings.Count > lines.Count) text = $"⚠ {warnings[i].Text} (+{warnings.Count - lines.Count} more)";
+            else text = i < warnings.Count ? "⚠ " + warnings[i].Text : "";
+            lines[i].Text = Fitted(lines[i], text, 1030f, keepEnd: false);
+            lines[i].Color = warnings.Count == 0 ? CreatorPanelView.DIM_TEXT_COLOR : CreatorPanelView.WARNING_COLOR;
+        }
+    }
+
     private void BindRow(int slot, int index)
     {
         var row = m_View!.Rows[slot];
@@ -209,11 +239,12 @@ public sealed class LevelCreatorPanel : Component
         row.Button.NormalColor = model.IsActive ? CreatorPanelView.ROW_MARKED_COLOR : CreatorPanelView.ROW_COLOR;
         row.Word.Text = model.WordInfo.Word;
         row.Word.Bold = model.IsActive;
-        row.Word.Color = model.HasError ? CreatorPanelView.ERROR_COLOR : CreatorPanelView.TEXT_COLOR;
+        var wanted = model.HasError && m_Session!.Creator.IsWanted(model.WordInfo.Word);
+        row.Word.Color = wanted ? CreatorPanelView.WARNING_COLOR : model.HasError ? CreatorPanelView.ERROR_COLOR : CreatorPanelView.TEXT_COLOR;
         row.Frequency.Text = model.WordInfo.Frequency.ToString(CultureInfo.InvariantCulture);
         row.Flag.Text = model.HasError ? m_Session!.PathsText(model.WordInfo.Word) : "";
-        row.Box.Color = model.IsActive ? CreatorPanelView.MARK_COLOR : CreatorPanelView.FIELD_COLOR;
-        row.Tick.Color = model.IsActive ? CreatorPanelView.FIELD_COLOR : CreatorPanelView.FIELD_COLOR.WithAlpha(0f);
+        row.Box.Color = model.IsActive ? CreatorPanelView.MARK_COLOR : wanted ? CreatorPanelView.WARNING_COLOR : CreatorPanelView.FIELD_COLOR;
+        row.Tick.Color = model.IsActive || wanted ? CreatorPanelView.FIELD_COLOR : CreatorPanelView.FIELD_COLOR.WithAlpha(0f);
         row.Button.Refresh();
     }
 
@@ -230,6 +261,7 @@ public sealed class LevelCreatorPanel : Component
             if (slot >= m_Visible.Count) return "";
             var model = m_Visible[slot];
             var word = model.WordInfo.Word;
+            if (model.HasError && m_Session!.Creator.IsWanted(word)) return $"{word} is wanted but runs along {m_Session.PathsText(word)}: it is marked again once one is left; click to drop it";
             if (model.HasError) return $"{word} runs along {m_Session!.PathsText(word)}: it cannot be a level word";
             return model.IsActive ? $"Click to unmark {word}: its tiles count one less" : $"Click to mark {word} as a level word: its tiles count one more";
         }
