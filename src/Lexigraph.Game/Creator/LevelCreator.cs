@@ -92,6 +92,13 @@ public class LevelCreator : Component
 
     private enum MarkState { Marked, Ambiguous }
 
+    /// <summary>Something the panel shows changed: the warnings are worked out again when next asked for.</summary>
+    private void Touch()
+    {
+        m_WarningsDirty = true;
+        Version++;
+    }
+
     public LevelCreator() : this(new PrefixWordSearch()) { }
 
     /// <summary>A creator whose word list comes from <paramref name="wordSearch"/> (the plain search over every path, to compare).</summary>
@@ -194,6 +201,9 @@ public class LevelCreator : Component
 
     /// <summary>The cell of the tile an edge started from with Enter, if any.</summary>
     public Vec2i? EdgeFrom => m_EdgeFrom;
+
+    /// <summary>Goes up with every change of the board, the list, the marks or the history: the panel redraws only when it moved.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Goes up each time <see cref="Warnings"/> is worked out again.</summary>
     public int WarningsVersion { get; private set; }
@@ -317,7 +327,7 @@ public class LevelCreator : Component
         Generator.GenerateLevelMap(map, out m_RectGrid, out m_GraphBehaviour);
         IsLevelCreated = true;
         m_Cursor = new Vec2i(m_Row / 2, m_Column / 2);
-        m_WarningsDirty = true;
+        Touch();
     }
 
     /// <summary>
@@ -359,7 +369,7 @@ public class LevelCreator : Component
     {
         Generator.GenerateLevelMap(levelData.MapData, out m_RectGrid, out m_GraphBehaviour);
         m_Cursor = new Vec2i(m_RectGrid.Width / 2, m_RectGrid.Height / 2);
-        m_WarningsDirty = true;
+        Touch();
         var dictionary = Dictionary.ActiveDictionary;
         foreach (var word in levelData.Words)
         {
@@ -386,7 +396,7 @@ public class LevelCreator : Component
         FinishDrag();
         m_HeldCell = null;
         m_EdgeFrom = null;
-        m_WarningsDirty = true;
+        Touch();
         if (m_GraphBehaviour is null) return;
         m_GraphBehaviour.Clear();
         Objects.Destroy(m_GraphBehaviour.SceneObject);
@@ -424,7 +434,7 @@ public class LevelCreator : Component
             else if (char.IsAsciiDigit(c)) node.Count = c - '0';
             if (node.Value == value && node.Count == count) return null;
             EditCount++;
-            m_WarningsDirty = true;
+            Touch();
             if (node.Value != value)
             {
                 // A new letter changes what the board spells: one refresh now, not a second one later.
@@ -441,7 +451,7 @@ public class LevelCreator : Component
         created.ID = id;
         m_RectGrid[cell] = id;
         EditCount++;
-        m_WarningsDirty = true;
+        Touch();
         return $"Placed {created.Value} at {CellText(cell)}";
     }
 
@@ -463,7 +473,7 @@ public class LevelCreator : Component
         if (m_EdgeFrom == cell) m_EdgeFrom = null;
         m_GraphBehaviour.DeleteNode(m_RectGrid[cell], NodeDeletedHandler, Objects.Destroy);
         EditCount++;
-        m_WarningsDirty = true;
+        Touch();
         OnGraphChanged();
         m_RectGrid.SetCellEmpty(cell);
         return $"Deleted {letter} at {CellText(cell)}";
@@ -496,7 +506,7 @@ public class LevelCreator : Component
             what = $"Joined {first.Value}–{second.Value}";
         }
         EditCount++;
-        m_WarningsDirty = true;
+        Touch();
         OnGraphChanged();
         return what;
     }
@@ -527,7 +537,7 @@ public class LevelCreator : Component
         node.Transform.Position = centre;
         m_RectGrid.TrySet(cell, node.ID);
         EditCount++;
-        m_WarningsDirty = true;
+        Touch();
         foreach (var edge in m_GraphBehaviour!.GetEdges<EdgeBehaviour>(node.SceneObject))
         {
             if (ReferenceEquals(edge.Source, node)) edge.FirstPosition = centre;
@@ -560,14 +570,14 @@ public class LevelCreator : Component
             {
                 m_Wanted.Add(word);
                 model.HasError = true;
-                m_WarningsDirty = true;
+                Touch();
                 return $"{word} is wanted, but it runs along {WaysText(word)}";
             }
             if (!m_Counts.ContainsKey(word)) return null;
             foreach (var node in model.NodePath) node.Count++;
             model.IsActive = true;
             EditCount++;
-            m_WarningsDirty = true;
+            Touch();
             return $"Marked {word}";
         }
         if (model.IsActive)
@@ -581,7 +591,7 @@ public class LevelCreator : Component
             return null;
         }
         m_Wanted.Remove(word);
-        m_WarningsDirty = true;
+        Touch();
         return $"Unmarked {word}";
     }
 
@@ -637,6 +647,7 @@ public class LevelCreator : Component
         m_Undone.Add(edit);
         Replay();
         EndEdit();
+        Touch();
         HistoryMoved?.Invoke(edit, true);
         return true;
     }
@@ -654,6 +665,7 @@ public class LevelCreator : Component
         finally { m_Replaying = false; }
         m_Done.Add(edit);
         EndEdit();
+        Touch();
         HistoryMoved?.Invoke(edit, false);
         return true;
     }
@@ -715,6 +727,7 @@ public class LevelCreator : Component
         m_Done.Add(edit);
         m_Undone.Clear();
         EndEdit();
+        Touch();
         Edited?.Invoke(edit, what);
     }
 
@@ -752,10 +765,12 @@ public class LevelCreator : Component
             var next = new Vec2i(Math.Clamp(m_Cursor.X + step.X, 0, m_RectGrid.Width - 1), Math.Clamp(m_Cursor.Y + step.Y, 0, m_RectGrid.Height - 1));
             m_Cursor = next;
             KeyboardCursor = true;
+            Version++;
         }
         if (!BoardKeysEnabled) return;
         // Without the arrows, the keys act where the pointer is, and only over the board.
         if (!KeyboardCursor && !overBoard) return;
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) Version++;
         if (input.GetKeyDown(Key.Escape))
         {
             m_HeldCell = null;
@@ -903,7 +918,7 @@ public class LevelCreator : Component
         m_LetterCombinationBuffer.Clear();
         m_StringBuilder.Clear();
         m_WordSearch.Prepare(m_GraphBehaviour);
-        m_WarningsDirty = true;
+        Touch();
 
         m_FoundBuffer.Clear();
         m_Counts.Clear();
@@ -1047,7 +1062,7 @@ public class LevelCreator : Component
             {
                 listed.HasError = true;
             }
-            m_WarningsDirty = true;
+            Touch();
             return;
         }
         Withdraw(model);
@@ -1059,7 +1074,7 @@ public class LevelCreator : Component
         foreach (var node in model.NodePath) node.Count--;
         model.IsActive = false;
         EditCount++;
-        m_WarningsDirty = true;
+        Touch();
     }
 
     private void RemoveWord(WordInfoModel model)

@@ -24,6 +24,9 @@ public sealed class LevelCreatorPanel : Component
     private CreatorPanelView? m_View;
     private CreatorSession? m_Session;
     private CreatorBoardDecor? m_Decor;
+    private ViewKey m_LastKey;
+
+    private readonly record struct ViewKey(int Version, string Status, string Path, bool Unsaved, int First, Widget? Hovered, Widget? Focused, Vec2i Cell, bool KeyboardCursor);
 
     public CreatorSession Session => m_Session ?? throw new InvalidOperationException("The creator panel is not bound to a level creator.");
 
@@ -129,7 +132,14 @@ public sealed class LevelCreatorPanel : Component
         // Up and Down scroll the list while the pointer is over it; elsewhere they move the board's cursor.
         creator.ArrowsUpDown = !View.ListBand.ScreenRect.Contains(input.PointerPosition);
         creator.BoardKeysEnabled = widgets.Focused is null;
-        RefreshView();
+        // Drawn again only when something it shows moved: an idle frame does no work on the board or the list.
+        var key = new ViewKey(creator.Version, m_Session.StatusText, m_Session.PathText, m_Session.HasUnsavedChanges, View.List.FirstIndex,
+            HoveredControl(), widgets.Focused, PointerCell(), creator.KeyboardCursor);
+        if (key != m_LastKey)
+        {
+            m_LastKey = key;
+            RefreshView();
+        }
         m_Decor?.Update(input, creator.BoardInputEnabled && HoveredControl() is null);
     }
 
@@ -206,7 +216,9 @@ public sealed class LevelCreatorPanel : Component
         list.ItemCount = m_Words.Count;
         list.Bind();
         var first = list.FirstIndex;
-        var marked = m_Words.Count(w => w.IsActive);
+        var marked = 0;
+        foreach (var w in m_Words)
+            if (w.IsActive) marked++;
         view.ListHeader.Text = words.Count == 0
             ? "Words: none yet"
             : string.Format(CultureInfo.InvariantCulture, "Words {0}–{1} of {2} · {3} marked", first + 1, first + m_Visible.Count, words.Count, marked);
@@ -267,8 +279,12 @@ public sealed class LevelCreatorPanel : Component
         }
         var creator = m_Session!.Creator;
         if (creator.RectGrid is not { } grid || creator.GraphBehaviour is not { } graph) return "No board: press New, or Load a level file";
-        var cell = grid.GetCellIndex(PointerWorld());
-        if (!grid.IsValid(cell)) return "Point at a cell of the board to edit it";
+        var cell = creator.KeyboardCursor ? creator.Cursor : grid.GetCellIndex(PointerWorld());
+        if (creator.HeldCell is { } held)
+            return $"Holding the tile of {LevelCreator.CellText(held)}: arrows to an empty cell, Space to drop it there, Esc to let go";
+        if (creator.EdgeFrom is { } from)
+            return $"Edge from {LevelCreator.CellText(from)}: arrows to another tile, Enter to join them (or unjoin), Esc to stop";
+        if (!grid.IsValid(cell)) return "Point at a cell of the board to edit it, or use the arrow keys";
         var where = string.Format(CultureInfo.InvariantCulture, "Cell ({0}, {1})", cell.X, cell.Y);
         if (GameUtils.TryGetNodeByCellIndex(grid, graph, cell, out var node))
         {
@@ -278,6 +294,9 @@ public sealed class LevelCreatorPanel : Component
         }
         return where + ": empty · type a letter to place a tile here";
     }
+
+    private Vec2i PointerCell() =>
+        m_Session?.Creator.RectGrid is { } grid ? grid.GetCellIndex(PointerWorld()) : new Vec2i(int.MinValue, int.MinValue);
 
     private bool PointerOnTile()
     {
