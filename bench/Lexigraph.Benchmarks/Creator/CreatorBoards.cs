@@ -92,6 +92,20 @@ public static class CreatorBoards
         return (host, creator);
     }
 
+    /// <summary>The whole creator scene (camera, panel, creator) on a 720 x 1280 headless screen, the board loaded, a few frames run.</summary>
+    public static (HeadlessHost Host, CreatorScene Scene) LoadedScene(string board)
+    {
+        Resources.Root = FindResources();
+        var host = new HeadlessHost(720, 1280);
+        var folder = Path.Combine(Path.GetTempPath(), $"lexigraph-bench-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "Board.json");
+        File.WriteAllText(file, Level(board).ToJson());
+        var scene = CreatorScene.Build(file, [], folder);
+        host.Steps(10);
+        return (host, scene);
+    }
+
     private static string FindResources()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "Resources");

@@ -20,6 +20,7 @@ namespace Lexigraph.Benchmarks.Creator;
 public class RefreshBenchmarks
 {
     private readonly List<BoardWordMatch> m_Matches = [];
+    private readonly List<BoardWordCount> m_Census = [];
     private readonly PrefixWordSearch m_Search = new();
     private HeadlessHost m_Host = null!;
     private LevelCreator m_Creator = null!;
@@ -38,6 +39,15 @@ public class RefreshBenchmarks
     {
         m_Creator.RefreshPossibleWords();
         return m_Creator.PossibleWords.Count;
+    }
+
+    [Benchmark]
+    public int CensusPass()
+    {
+        m_Census.Clear();
+        m_Search.Prepare(m_Creator.GraphBehaviour);
+        m_Search.FindWordCensus(m_Creator.DictionaryManager!.ActiveDictionary, LevelCreator.MIN_LETTER_COUNT, LevelCreator.PATH_COUNT_LIMIT, m_Census);
+        return m_Census.Count;
     }
 
     [Benchmark]

@@ -58,7 +58,6 @@ public class LevelCreator : Component
 
     private readonly IBoardWordSearch m_WordSearch;
     private readonly List<BoardWordMatch> m_MatchBuffer = [];
-    private readonly OrderedDictionary<string, WordInfoModel> m_FoundBuffer = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, WordInfoModel>> m_VanishedBuffer = [];
     private readonly List<KeyValuePair<string, WordInfoModel>> m_SortBuffer = [];
     private bool m_HandlersSubscribed;
@@ -920,25 +919,34 @@ public class LevelCreator : Component
         m_WordSearch.Prepare(m_GraphBehaviour);
         Touch();
 
-        m_FoundBuffer.Clear();
         m_Counts.Clear();
         m_FirstPaths.Clear();
-        foreach (var model in GetAllUniquePossibleWords(MIN_LETTER_COUNT)) m_FoundBuffer.Add(model.WordInfo.Word, model);
+        m_Census.Clear();
+        if (m_GraphBehaviour is not null && DictionaryManager is not null)
+            m_WordSearch.FindWordCensus(DictionaryManager.ActiveDictionary, MIN_LETTER_COUNT, PATH_COUNT_LIMIT, m_Census);
 
+        // The words this pass found (the set), then the listed ones it did not: the vanished words.
+        foreach (var match in m_Census) m_LetterCombinationBuffer.Add(match.Word);
         m_VanishedBuffer.Clear();
         foreach (var entry in m_PossibleWords)
-            if (!m_FoundBuffer.ContainsKey(entry.Key)) m_VanishedBuffer.Add(entry);
+            if (!m_LetterCombinationBuffer.Contains(entry.Key)) m_VanishedBuffer.Add(entry);
 
-        foreach (var (word, found) in m_FoundBuffer)
+        foreach (var match in m_Census)
         {
+            var word = match.Word;
+            if (m_Counts.ContainsKey(word)) continue;
+            m_Counts[word] = (match.PathCount, match.TraceCount);
+            m_FirstPaths[word] = match.Path;
+            // Flagged at once: the counts come with the pass, no second look is needed.
+            var ambiguous = IsAmbiguous(word, match.PathCount, match.TraceCount);
             if (m_PossibleWords.TryGetValue(word, out var listed))
             {
-                if (found.HasError)
+                if (ambiguous)
                 {
                     if (listed.IsActive)
                     {
                         // A loaded word has no path yet: its counts are taken off its first one.
-                        if (!listed.NodePath.Any()) listed.NodePath = found.NodePath;
+                        if (!listed.NodePath.Any()) listed.NodePath = NodePathOf(match.Path);
                         Withdraw(listed);
                         m_Wanted.Add(word);
                     }
@@ -946,7 +954,7 @@ public class LevelCreator : Component
                 }
                 else
                 {
-                    listed.NodePath = found.NodePath;
+                    listed.NodePath = NodePathOf(match.Path);
                     listed.HasError = false;
                     if (!listed.IsActive && m_Wanted.Remove(word))
                     {
@@ -958,9 +966,16 @@ public class LevelCreator : Component
             }
             else
             {
-                m_PossibleWords.Add(word, found);
+                m_PossibleWords.Add(word, new WordInfoModel
+                {
+                    WordInfo = new WordInfo(word, match.Frequency),
+                    NodePath = NodePathOf(match.Path),
+                    HasError = ambiguous,
+                    IsActive = false,
+                });
             }
         }
+        m_Census.Clear();
 
         foreach (var (word, _) in m_VanishedBuffer) Log.Info(word);
         foreach (var (word, model) in m_VanishedBuffer)
@@ -969,32 +984,9 @@ public class LevelCreator : Component
             m_Wanted.Remove(word);
         }
         m_VanishedBuffer.Clear();
-        m_FoundBuffer.Clear();
 
         SortPossibleWordsByFrequency();
         WordsRefreshed?.Invoke();
-    }
-
-    private IEnumerable<WordInfoModel> GetAllUniquePossibleWords(int minLetterCount)
-    {
-        m_Census.Clear();
-        if (m_GraphBehaviour is null || DictionaryManager is null) yield break;
-        m_WordSearch.FindWordCensus(DictionaryManager.ActiveDictionary, minLetterCount, PATH_COUNT_LIMIT, m_Census);
-        foreach (var match in m_Census)
-        {
-            if (!m_LetterCombinationBuffer.Add(match.Word)) continue;
-            m_Counts[match.Word] = (match.PathCount, match.TraceCount);
-            m_FirstPaths[match.Word] = match.Path;
-            yield return new WordInfoModel
-            {
-                WordInfo = new WordInfo(match.Word, match.Frequency),
-                NodePath = NodePathOf(match.Path),
-                // Flagged at once: the counts come with the pass, no second look is needed.
-                HasError = IsAmbiguous(match.Word, match.PathCount, match.TraceCount),
-                IsActive = false,
-            };
-        }
-        m_Census.Clear();
     }
 
     /// <summary>The node ids of a listed word's first path, from the last refresh, or null.</summary>
@@ -1091,10 +1083,16 @@ public class LevelCreator : Component
     {
         m_SortBuffer.Clear();
         m_SortBuffer.AddRange(m_PossibleWords);
-        // Stable: equal frequencies keep the order they had.
-        var sorted = m_SortBuffer.OrderByDescending(entry => entry.Value.WordInfo.Frequency).ToList();
-        m_PossibleWords.Clear();
-        foreach (var (word, model) in sorted) m_PossibleWords.Add(word, model);
+        var sorted = true;
+        for (var i = 1; i < m_SortBuffer.Count && sorted; i++)
+            sorted = m_SortBuffer[i - 1].Value.WordInfo.Frequency >= m_SortBuffer[i].Value.WordInfo.Frequency;
+        if (!sorted)
+        {
+            // Stable: equal frequencies keep the order they had.
+            var ordered = m_SortBuffer.OrderByDescending(entry => entry.Value.WordInfo.Frequency).ToList();
+            m_PossibleWords.Clear();
+            foreach (var (word, model) in ordered) m_PossibleWords.Add(word, model);
+        }
         m_SortBuffer.Clear();
     }
 

@@ -35,8 +35,11 @@ public sealed class SimplePathSearch
     private bool[] m_EdgeUsed = [];
     private int[] m_VisitCount = [];
     private readonly Dictionary<long, int> m_EdgeIndex = [];
-    private readonly Dictionary<int, int> m_CensusIndex = [];
-    private readonly Dictionary<int, (int Paths, int Walks)> m_PendingCounts = [];
+    // Per trie node, reset after each census: the result index + 1, and the simple-path and walk counts.
+    private int[] m_CensusIndex = [];
+    private int[] m_PathCounts = [];
+    private int[] m_WalkCounts = [];
+    private readonly List<int> m_Touched = [];
     private readonly List<int> m_CensusNodes = [];
     private List<BoardWordCount>? m_Census;
     private int m_Repeats;
@@ -173,9 +176,14 @@ public sealed class SimplePathSearch
         m_Limit = limit;
         // A palindrome's traces are each walked both ways.
         m_WalkLimit = 2 * limit;
-        m_CensusIndex.Clear();
+        if (m_CensusIndex.Length < trie.NodeCount)
+        {
+            m_CensusIndex = new int[trie.NodeCount];
+            m_PathCounts = new int[trie.NodeCount];
+            m_WalkCounts = new int[trie.NodeCount];
+        }
         m_CensusNodes.Clear();
-        m_PendingCounts.Clear();
+        m_Touched.Clear();
         m_Repeats = 0;
         var first = results.Count;
         try
@@ -184,13 +192,21 @@ public sealed class SimplePathSearch
             for (var i = first; i < results.Count; i++)
             {
                 var match = results[i];
-                var (paths, walks) = m_PendingCounts[m_CensusNodes[i - first]];
+                var trieNode = m_CensusNodes[i - first];
+                var (paths, walks) = (m_PathCounts[trieNode], m_WalkCounts[trieNode]);
                 var traces = match.Word.IsPalindrome(caseSensitive: true) ? (walks + 1) / 2 : walks;
                 results[i] = match with { PathCount = Math.Min(paths, limit), TraceCount = Math.Min(traces, limit) };
             }
         }
         finally
         {
+            foreach (var t in m_Touched)
+            {
+                m_CensusIndex[t] = 0;
+                m_PathCounts[t] = 0;
+                m_WalkCounts[t] = 0;
+            }
+            m_Touched.Clear();
             m_Trie = null;
             m_Dictionary = null;
             m_Census = null;
@@ -213,18 +229,17 @@ public sealed class SimplePathSearch
         var simple = m_Repeats == 0;
         if (length >= m_MinNodeCount && m_Trie!.WordAt(node) is { } word)
         {
-            var counts = m_PendingCounts.GetValueOrDefault(node);
+            if (m_WalkCounts[node] == 0 && m_PathCounts[node] == 0 && m_CensusIndex[node] == 0) m_Touched.Add(node);
             // A walk that comes back to a tile is a trace but not a candidate's path: the word is
             // listed at its first simple path, in the order simple paths are met.
-            if (simple && !m_CensusIndex.ContainsKey(node) && m_Dictionary!.TryGetValue(word, out var frequency))
+            if (simple && m_CensusIndex[node] == 0 && m_Dictionary!.TryGetValue(word, out var frequency))
             {
-                m_CensusIndex[node] = m_Census!.Count;
+                m_CensusIndex[node] = m_Census!.Count + 1;
                 m_CensusNodes.Add(node);
                 m_Census.Add(new BoardWordCount(word, frequency, PathIds(length), 0, 0));
             }
-            if (simple && counts.Paths < m_Limit) counts.Paths++;
-            if (counts.Walks < m_WalkLimit) counts.Walks++;
-            m_PendingCounts[node] = counts;
+            if (simple && m_PathCounts[node] < m_Limit) m_PathCounts[node]++;
+            if (m_WalkCounts[node] < m_WalkLimit) m_WalkCounts[node]++;
         }
         if (m_Trie!.HasChildren(node) || m_HasUnlettered)
         {
