@@ -42,6 +42,7 @@ public sealed class SimplePathSearch
     private readonly List<int> m_Touched = [];
     private readonly List<int> m_CensusNodes = [];
     private List<BoardWordCount>? m_Census;
+    private int[] m_ChildMask = [];
     private int m_Repeats;
     private int m_WalkLimit;
     private bool[] m_Visited = [];
@@ -188,7 +189,12 @@ public sealed class SimplePathSearch
         var first = results.Count;
         try
         {
-            for (var v = 0; v < m_StartCount; v++) WalkCensus(v, WordTrie.ROOT, 0);
+            m_ChildMask = ChildMasks(trie);
+            for (var v = 0; v < m_StartCount; v++)
+            {
+                var start = m_Letters[v] == NO_LETTER ? WordTrie.ROOT : trie.Child(WordTrie.ROOT, (char)m_Letters[v]);
+                if (start != WordTrie.NONE) WalkCensus(v, start, 0);
+            }
             for (var i = first; i < results.Count; i++)
             {
                 var match = results[i];
@@ -213,22 +219,17 @@ public sealed class SimplePathSearch
         }
     }
 
-    private void WalkCensus(int v, int trieNode, int depth)
+    /// <summary>Enters tile <paramref name="v"/>, whose letter took the walk to trie node <paramref name="node"/>.</summary>
+    private void WalkCensus(int v, int node, int depth)
     {
-        var letter = m_Letters[v];
-        var node = trieNode;
-        if (letter != NO_LETTER)
-        {
-            node = m_Trie!.Child(trieNode, (char)letter);
-            if (node == WordTrie.NONE) return;
-        }
         if (m_VisitCount[v]++ > 0) m_Repeats++;
         if (depth >= m_Path.Length) Array.Resize(ref m_Path, m_Path.Length * 2);
         m_Path[depth] = v;
         var length = depth + 1;
-        var simple = m_Repeats == 0;
-        if (length >= m_MinNodeCount && m_Trie!.WordAt(node) is { } word)
+        var trie = m_Trie!;
+        if (length >= m_MinNodeCount && trie.WordAt(node) is { } word)
         {
+            var simple = m_Repeats == 0;
             if (m_WalkCounts[node] == 0 && m_PathCounts[node] == 0 && m_CensusIndex[node] == 0) m_Touched.Add(node);
             // A walk that comes back to a tile is a trace but not a candidate's path: the word is
             // listed at its first simple path, in the order simple paths are met.
@@ -241,20 +242,50 @@ public sealed class SimplePathSearch
             if (simple && m_PathCounts[node] < m_Limit) m_PathCounts[node]++;
             if (m_WalkCounts[node] < m_WalkLimit) m_WalkCounts[node]++;
         }
-        if (m_Trie!.HasChildren(node) || m_HasUnlettered)
+        if (trie.HasChildren(node) || m_HasUnlettered)
         {
             var neighbours = m_Neighbours;
+            var letters = m_Letters;
+            var mask = m_ChildMask[node];
             for (int i = m_NeighbourStart[v], end = m_NeighbourStart[v + 1]; i < end; i++)
             {
                 var e = m_EdgeOf[i];
                 if (m_EdgeUsed[e]) continue;
+                var n = neighbours[i];
+                var letter = letters[n];
+                var child = node;
+                if (letter != NO_LETTER)
+                {
+                    // Most neighbours begin no word here: the letter mask says so without a look-up.
+                    var bit = letter - 'A';
+                    if ((uint)bit < 26u && (mask & (1 << bit)) == 0) continue;
+                    child = trie.Child(node, (char)letter);
+                    if (child == WordTrie.NONE) continue;
+                }
                 m_EdgeUsed[e] = true;
-                WalkCensus(neighbours[i], node, length);
+                WalkCensus(n, child, length);
                 m_EdgeUsed[e] = false;
             }
         }
         if (--m_VisitCount[v] > 0) m_Repeats--;
     }
+
+    /// <summary>Per trie node, a bit for each letter A to Z that has a child (other letters are looked up).</summary>
+    private static int[] ChildMasks(WordTrie trie) => s_ChildMasks.GetValue(trie, static t =>
+    {
+        var masks = new int[t.NodeCount];
+        for (var node = 0; node < t.NodeCount; node++)
+        {
+            if (!t.HasChildren(node)) continue;
+            var mask = 0;
+            for (var c = 0; c < 26; c++)
+                if (t.Child(node, (char)('A' + c)) != WordTrie.NONE) mask |= 1 << c;
+            masks[node] = mask;
+        }
+        return masks;
+    });
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WordTrie, int[]> s_ChildMasks = new();
 
     /// <summary>
     /// Every word of <paramref name="dictionary"/> that a path of at least
