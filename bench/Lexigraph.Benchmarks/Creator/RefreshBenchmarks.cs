@@ -41,6 +41,16 @@ public class RefreshBenchmarks
         return m_Creator.PossibleWords.Count;
     }
 
+    /// <summary>An edit that changes what the board spells (a tile's letter, alternating), with its refresh, on the creator alone.</summary>
+    [Benchmark]
+    public bool Edit()
+    {
+        var grid = m_Creator.RectGrid!;
+        var cell = new Vec2i(grid.Width / 2, grid.Height / 2);
+        var node = m_Creator.GraphBehaviour![grid[cell]].GetComponent<NodeBehaviour>()!;
+        return m_Creator.TypeAt(cell, node.Value == 'E' ? 'A' : 'E');
+    }
+
     [Benchmark]
     public int CensusPass()
     {

@@ -133,6 +133,8 @@ public sealed class CreatorWarnings(LevelCreator creator)
             foreach (var b in nodes.Current.Value)
             {
                 if (b <= a || !m_CellOfId.TryGetValue(b, out var cb)) continue;
+                // Between neighbouring cells an edge passes no other centre.
+                if (Math.Abs(ca.X - cb.X) <= 1 && Math.Abs(ca.Y - cb.Y) <= 1) continue;
                 foreach (var (id, cc) in m_CellOfId)
                 {
                     if (id == a || id == b || !Crosses(ca, cb, cc)) continue;

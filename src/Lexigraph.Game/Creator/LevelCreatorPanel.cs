@@ -133,13 +133,7 @@ public sealed class LevelCreatorPanel : Component
         creator.ArrowsUpDown = !View.ListBand.ScreenRect.Contains(input.PointerPosition);
         creator.BoardKeysEnabled = widgets.Focused is null;
         // Drawn again only when something it shows moved: an idle frame does no work on the board or the list.
-        var key = new ViewKey(creator.Version, m_Session.StatusText, m_Session.PathText, m_Session.HasUnsavedChanges, View.List.FirstIndex,
-            HoveredControl(), widgets.Focused, PointerCell(), creator.KeyboardCursor);
-        if (key != m_LastKey)
-        {
-            m_LastKey = key;
-            RefreshView();
-        }
+        if (CurrentKey() != m_LastKey) RefreshView();
         m_Decor?.Update(input, creator.BoardInputEnabled && HoveredControl() is null);
     }
 
@@ -226,6 +220,7 @@ public sealed class LevelCreatorPanel : Component
         view.ScrollDownButton.Interactable = list.CanScrollDown;
         view.HintText.Text = Fitted(view.HintText, HintLine(), 1030f, keepEnd: false);
         view.Widgets.RefreshAll();
+        m_LastKey = CurrentKey();
     }
 
     private void ShowWarnings(CreatorPanelView view, LevelCreator creator)
@@ -293,6 +288,13 @@ public sealed class LevelCreatorPanel : Component
                 where, node.Value, node.ID, node.Count, edges, edges == 1 ? "" : "s");
         }
         return where + ": empty · type a letter to place a tile here";
+    }
+
+    private ViewKey CurrentKey()
+    {
+        var session = m_Session!;
+        return new ViewKey(session.Creator.Version, session.StatusText, session.PathText, session.HasUnsavedChanges, View.List.FirstIndex,
+            HoveredControl(), View.Widgets.Focused, PointerCell(), session.Creator.KeyboardCursor);
     }
 
     private Vec2i PointerCell() =>
