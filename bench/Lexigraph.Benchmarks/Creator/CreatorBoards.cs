@@ -73,6 +73,7 @@ public static class CreatorBoards
     public static (HeadlessHost Host, LevelCreator Creator) LoadedCreator(string board, IBoardWordSearch search)
     {
         Resources.Root = FindResources();
+        DiscardLog();
         var host = new HeadlessHost();
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
@@ -96,6 +97,7 @@ public static class CreatorBoards
     public static (HeadlessHost Host, CreatorScene Scene) LoadedScene(string board)
     {
         Resources.Root = FindResources();
+        DiscardLog();
         var host = new HeadlessHost(720, 1280);
         var folder = Path.Combine(Path.GetTempPath(), $"lexigraph-bench-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
@@ -104,6 +106,23 @@ public static class CreatorBoards
         var scene = CreatorScene.Build(file, [], folder);
         host.Steps(10);
         return (host, scene);
+    }
+
+    /// <summary>
+    /// Log lines (an edit logs each word it took off the list, and the status line) go nowhere, so
+    /// the figures are the creator's work, not the console's: without a sink the log writes to it.
+    /// </summary>
+    private static void DiscardLog()
+    {
+        if (!s_Discarding) Log.AddSink(new DiscardingSink());
+        s_Discarding = true;
+    }
+
+    private static bool s_Discarding;
+
+    private sealed class DiscardingSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) { }
     }
 
     private static string FindResources()

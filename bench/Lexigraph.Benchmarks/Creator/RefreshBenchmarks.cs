@@ -28,8 +28,17 @@ public class RefreshBenchmarks
     [Params(CreatorBoards.BOARD_4X4_8, CreatorBoards.BOARD_7X9_4, CreatorBoards.BOARD_7X9_8)]
     public string Board { get; set; } = CreatorBoards.BOARD_4X4_8;
 
+    [Params(false, true)]
+    public bool CentreE { get; set; }
+
     [GlobalSetup]
-    public void Setup() => (m_Host, m_Creator) = CreatorBoards.LoadedCreator(Board, new PrefixWordSearch());
+    public void Setup()
+    {
+        (m_Host, m_Creator) = CreatorBoards.LoadedCreator(Board, new PrefixWordSearch());
+        // The board the edit benchmark alternates with: the centre tile an E.
+        var grid = m_Creator.RectGrid!;
+        if (CentreE) m_Creator.TypeAt(new Vec2i(grid.Width / 2, grid.Height / 2), 'E');
+    }
 
     [GlobalCleanup]
     public void Cleanup() => m_Host.Dispose();

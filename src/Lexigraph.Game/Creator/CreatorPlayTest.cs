@@ -59,13 +59,22 @@ public sealed class CreatorPlayTest : IFrameTickable
         if (m_Over) return;
         if (m_Loop.Input.GetKeyDown(Key.Escape))
         {
-            End("Back from the play-test");
+            End("Back from the play-test" + FoundText());
             return;
         }
         if (!Game.Scope.IsBuilt || Game.Scope.Resolve<GameManager>() is not { IsGameStarted: true }) return;
         var index = PlayerDataManager.PlayerData.CurrentLevelIndex;
         if (m_StartIndex < 0) m_StartIndex = index;
         else if (index != m_StartIndex) End("Play-test done: every word was found and the board emptied");
+    }
+
+    /// <summary>": CAT found, 1 of 2 words" — what the designer found before leaving.</summary>
+    private string FoundText()
+    {
+        if (!Game.Scope.IsBuilt || Game.Scope.Resolve<GameManager>() is not { ActiveLevelState: { } state, ActiveLevelData: { } level }) return "";
+        var found = state.FoundedActualWords;
+        if (found.Count == 0) return "";
+        return $": {string.Join(", ", found)} found, {found.Count} of {level.Words.Count} words";
     }
 
     /// <summary>Takes the game down and brings the creator back.</summary>
