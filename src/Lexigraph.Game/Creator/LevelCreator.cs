@@ -64,8 +64,8 @@ public class LevelCreator : Component
 
     // One census per refresh: every listed word's simple paths and traces, read by marking too.
     private readonly List<BoardWordCount> m_Census = [];
-    private readonly Dictionary<string, (int Paths, int Traces)> m_Counts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int[]> m_FirstPaths = new(StringComparer.Ordinal);
+    private readonly List<WordInfoModel> m_NewBuffer = [];
+    private int m_CensusStamp;
     // Words the designer marked that the board now spells more than one way: marked again once it does not.
     private readonly HashSet<string> m_Wanted = new(StringComparer.Ordinal);
 
@@ -190,7 +190,8 @@ public class LevelCreator : Component
     public bool IsWanted(string word) => m_Wanted.Contains(word);
 
     /// <summary>How many simple paths and traces spell a listed word (each counted up to <see cref="PATH_COUNT_LIMIT"/>), from the last refresh.</summary>
-    public (int Paths, int Traces) CountsOf(string word) => m_Counts.GetValueOrDefault(word);
+    public (int Paths, int Traces) CountsOf(string word) =>
+        m_PossibleWords.TryGetValue(word, out var model) && model.CensusStamp == m_CensusStamp ? (model.PathCount, model.TraceCount) : default;
 
     /// <summary>The keyboard's cell cursor (also where the pointer last was over the board).</summary>
     public Vec2i Cursor => m_Cursor;
@@ -572,7 +573,7 @@ public class LevelCreator : Component
                 Touch();
                 return $"{word} is wanted, but it runs along {WaysText(word)}";
             }
-            if (!m_Counts.ContainsKey(word)) return null;
+            if (CountsOf(word).Paths == 0) return null;
             foreach (var node in model.NodePath) node.Count++;
             model.IsActive = true;
             EditCount++;
@@ -679,8 +680,6 @@ public class LevelCreator : Component
             m_Wanted.Clear();
             m_PossibleWords.Clear();
             m_Census.Clear();
-            m_Counts.Clear();
-            m_FirstPaths.Clear();
             for (var i = Math.Max(start, 0); i < m_Done.Count; i++) Apply(m_Done[i]);
         }
         finally
@@ -919,28 +918,21 @@ public class LevelCreator : Component
         m_WordSearch.Prepare(m_GraphBehaviour);
         Touch();
 
-        m_Counts.Clear();
-        m_FirstPaths.Clear();
+        var stamp = ++m_CensusStamp;
         m_Census.Clear();
         if (m_GraphBehaviour is not null && DictionaryManager is not null)
             m_WordSearch.FindWordCensus(DictionaryManager.ActiveDictionary, MIN_LETTER_COUNT, PATH_COUNT_LIMIT, m_Census);
 
-        // The words this pass found (the set), then the listed ones it did not: the vanished words.
-        foreach (var match in m_Census) m_LetterCombinationBuffer.Add(match.Word);
-        m_VanishedBuffer.Clear();
-        foreach (var entry in m_PossibleWords)
-            if (!m_LetterCombinationBuffer.Contains(entry.Key)) m_VanishedBuffer.Add(entry);
-
+        m_NewBuffer.Clear();
         foreach (var match in m_Census)
         {
             var word = match.Word;
-            if (m_Counts.ContainsKey(word)) continue;
-            m_Counts[word] = (match.PathCount, match.TraceCount);
-            m_FirstPaths[word] = match.Path;
             // Flagged at once: the counts come with the pass, no second look is needed.
             var ambiguous = IsAmbiguous(word, match.PathCount, match.TraceCount);
             if (m_PossibleWords.TryGetValue(word, out var listed))
             {
+                if (listed.CensusStamp == stamp) continue;
+                Note(listed, match, stamp);
                 if (ambiguous)
                 {
                     if (listed.IsActive)
@@ -966,17 +958,23 @@ public class LevelCreator : Component
             }
             else
             {
-                m_PossibleWords.Add(word, new WordInfoModel
+                var model = new WordInfoModel
                 {
                     WordInfo = new WordInfo(word, match.Frequency),
                     NodePath = NodePathOf(match.Path),
                     HasError = ambiguous,
                     IsActive = false,
-                });
+                };
+                Note(model, match, stamp);
+                m_NewBuffer.Add(model);
             }
         }
         m_Census.Clear();
 
+        // The listed words this pass did not meet have left the board.
+        m_VanishedBuffer.Clear();
+        foreach (var entry in m_PossibleWords)
+            if (entry.Value.CensusStamp != stamp) m_VanishedBuffer.Add(entry);
         foreach (var (word, _) in m_VanishedBuffer) Log.Info(word);
         foreach (var (word, model) in m_VanishedBuffer)
         {
@@ -985,12 +983,60 @@ public class LevelCreator : Component
         }
         m_VanishedBuffer.Clear();
 
-        SortPossibleWordsByFrequency();
+        if (m_NewBuffer.Count > 0) AddNewWords();
+        else SortPossibleWordsByFrequency();
+        m_NewBuffer.Clear();
         WordsRefreshed?.Invoke();
     }
 
+    private static void Note(WordInfoModel model, in BoardWordCount match, int stamp)
+    {
+        model.CensusStamp = stamp;
+        model.PathCount = match.PathCount;
+        model.TraceCount = match.TraceCount;
+        model.FirstPath = match.Path;
+    }
+
+    /// <summary>
+    /// The new words into the list, most frequent first: what a stable sort of the list with the
+    /// new words at its end gives (the listed words are in order already, and come first among
+    /// equals), as one merge.
+    /// </summary>
+    private void AddNewWords()
+    {
+        // Stable: new words of equal frequency keep the order the pass met them in.
+        var added = m_NewBuffer.OrderByDescending(m => m.WordInfo.Frequency).ToList();
+        m_SortBuffer.Clear();
+        m_SortBuffer.AddRange(m_PossibleWords);
+        var sorted = true;
+        for (var i = 1; i < m_SortBuffer.Count && sorted; i++)
+            sorted = m_SortBuffer[i - 1].Value.WordInfo.Frequency >= m_SortBuffer[i].Value.WordInfo.Frequency;
+        if (!sorted)
+        {
+            var ordered = m_SortBuffer.OrderByDescending(entry => entry.Value.WordInfo.Frequency).ToList();
+            m_SortBuffer.Clear();
+            m_SortBuffer.AddRange(ordered);
+        }
+        m_PossibleWords.Clear();
+        int k = 0, n = 0;
+        while (k < m_SortBuffer.Count || n < added.Count)
+        {
+            if (n == added.Count || (k < m_SortBuffer.Count && m_SortBuffer[k].Value.WordInfo.Frequency >= added[n].WordInfo.Frequency))
+            {
+                m_PossibleWords.Add(m_SortBuffer[k].Key, m_SortBuffer[k].Value);
+                k++;
+            }
+            else
+            {
+                m_PossibleWords.Add(added[n].WordInfo.Word, added[n]);
+                n++;
+            }
+        }
+        m_SortBuffer.Clear();
+    }
+
     /// <summary>The node ids of a listed word's first path, from the last refresh, or null.</summary>
-    public int[]? FirstPathOf(string word) => m_FirstPaths.GetValueOrDefault(word);
+    public int[]? FirstPathOf(string word) => m_PossibleWords.TryGetValue(word, out var model) && model.CensusStamp == m_CensusStamp ? model.FirstPath : null;
 
     /// <summary>How many paths spell a word on the current board, reading the board afresh; counted up to <paramref name="limit"/>.</summary>
     public int CountPaths(string word, int limit = int.MaxValue)
@@ -1009,13 +1055,16 @@ public class LevelCreator : Component
     private static bool IsAmbiguous(string word, int pathCount, int traceCount) =>
         traceCount >= 2 || pathCount >= (word.IsPalindrome(caseSensitive: true) ? 3 : 2);
 
-    private bool IsAmbiguousNow(string word) =>
-        m_Counts.TryGetValue(word, out var c) && IsAmbiguous(word, c.Paths, c.Traces);
+    private bool IsAmbiguousNow(string word)
+    {
+        var (paths, traces) = CountsOf(word);
+        return paths > 0 && IsAmbiguous(word, paths, traces);
+    }
 
     /// <summary>"2 paths" or "3 or more paths": how many ways a player could trace a word on the board.</summary>
     public string WaysText(string word)
     {
-        var (paths, traces) = m_Counts.GetValueOrDefault(word);
+        var (paths, traces) = CountsOf(word);
         if (word.IsPalindrome(caseSensitive: true)) paths /= 2;
         var ways = Math.Max(paths, traces);
         return ways >= PATH_COUNT_LIMIT ? $"{PATH_COUNT_LIMIT}+ paths" : $"{ways} paths";
@@ -1043,7 +1092,8 @@ public class LevelCreator : Component
             var word = model.WordInfo.Word;
             m_PathWordCountBuffer.Clear();
             if (word is null || m_GraphBehaviour is null) return;
-            if (m_Counts.TryGetValue(word, out var counts) && counts.Paths > 0) m_PathWordCountBuffer[word] = counts.Paths;
+            var counts = CountsOf(word);
+            if (counts.Paths > 0) m_PathWordCountBuffer[word] = counts.Paths;
             if (!m_PathWordCountBuffer.TryGetValue(word, out var paths)) return;
             if (!IsAmbiguous(word, paths, counts.Traces))
             {
