@@ -978,13 +978,14 @@ public class LevelCreator : Component
         foreach (var (word, _) in m_VanishedBuffer) Log.Info(word);
         foreach (var (word, model) in m_VanishedBuffer)
         {
-            RemoveWord(model);
+            // Its counts come off now; it leaves the list in the one rebuild below.
+            WithdrawRemoved(model);
             m_Wanted.Remove(word);
         }
-        m_VanishedBuffer.Clear();
 
-        if (m_NewBuffer.Count > 0) AddNewWords();
+        if (m_NewBuffer.Count > 0 || m_VanishedBuffer.Count > 0) RebuildList(stamp);
         else SortPossibleWordsByFrequency();
+        m_VanishedBuffer.Clear();
         m_NewBuffer.Clear();
         WordsRefreshed?.Invoke();
     }
@@ -998,16 +999,17 @@ public class LevelCreator : Component
     }
 
     /// <summary>
-    /// The new words into the list, most frequent first: what a stable sort of the list with the
-    /// new words at its end gives (the listed words are in order already, and come first among
-    /// equals), as one merge.
+    /// The list without the vanished words and with the new ones, most frequent first: what a
+    /// stable sort of the list with the new words at its end gives (the listed words are in order
+    /// already, and come first among equals), as one merge.
     /// </summary>
-    private void AddNewWords()
+    private void RebuildList(int stamp)
     {
         // Stable: new words of equal frequency keep the order the pass met them in.
         var added = m_NewBuffer.OrderByDescending(m => m.WordInfo.Frequency).ToList();
         m_SortBuffer.Clear();
-        m_SortBuffer.AddRange(m_PossibleWords);
+        foreach (var entry in m_PossibleWords)
+            if (entry.Value.CensusStamp == stamp) m_SortBuffer.Add(entry);
         var sorted = true;
         for (var i = 1; i < m_SortBuffer.Count && sorted; i++)
             sorted = m_SortBuffer[i - 1].Value.WordInfo.Frequency >= m_SortBuffer[i].Value.WordInfo.Frequency;
@@ -1119,14 +1121,11 @@ public class LevelCreator : Component
         Touch();
     }
 
-    private void RemoveWord(WordInfoModel model)
+    private void WithdrawRemoved(WordInfoModel model)
     {
-        if (model.IsActive)
-        {
-            foreach (var node in model.NodePath) node.Count--;
-            EditCount++;
-        }
-        m_PossibleWords.Remove(model.WordInfo.Word);
+        if (!model.IsActive) return;
+        foreach (var node in model.NodePath) node.Count--;
+        EditCount++;
     }
 
     private void SortPossibleWordsByFrequency()
