@@ -55,7 +55,8 @@ public sealed class CreatorBoardDecor : IDisposable
         m_Preview.RoundCaps = true;
         m_Preview.SortingOrder = PREVIEW_SORTING_ORDER;
         preview.SetActive(false);
-        m_Cursor = Marker("Cursor Cell", CURSOR_COLOR.WithAlpha(0f), CURSOR_COLOR, HOVER_SORTING_ORDER + 1);
+        // Outlines: the cell's own colour inside, the marker's around it.
+        m_Cursor = Marker("Cursor Cell", CELL_COLOR, CURSOR_COLOR, HOVER_SORTING_ORDER + 1);
         m_Held = Marker("Held Cell", HELD_COLOR, CURSOR_COLOR, HOVER_SORTING_ORDER);
     }
 
@@ -135,7 +136,7 @@ public sealed class CreatorBoardDecor : IDisposable
             foreach (var warning in warnings)
                 foreach (var at in warning.Cells)
                 {
-                    if (used == m_Warnings.Count) m_Warnings.Add(Marker("Warning Cell", WARNING_COLOR.WithAlpha(0f), WARNING_COLOR, WARNING_SORTING_ORDER));
+                    if (used == m_Warnings.Count) m_Warnings.Add(Marker("Warning Cell", CELL_COLOR, WARNING_COLOR, WARNING_SORTING_ORDER));
                     Show(m_Warnings[used++], true, grid, at);
                 }
             for (var i = used; i < m_Warnings.Count; i++) m_Warnings[i].SceneObject.SetActive(false);
@@ -149,7 +150,7 @@ public sealed class CreatorBoardDecor : IDisposable
         var size = grid.Scale.X;
         sprite.Size = new Vec2(size * 0.96f);
         sprite.CornerRadius = size * 0.14f;
-        sprite.OutlineWidth = size * 0.05f;
+        sprite.OutlineWidth = size * 0.07f;
         sprite.Transform.Position = grid.GetCellWorldCenterPosition(cell.X, cell.Y);
     }
 
