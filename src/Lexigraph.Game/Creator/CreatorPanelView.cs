@@ -47,9 +47,9 @@ public sealed class CreatorPanelView
     /// <summary>The help lines shown while the board has no warnings.</summary>
     public static readonly string[] HELP =
     [
-        "Type over a cell: a tile, a new letter or a digit count · left-drag: move · right-drag: join or unjoin · middle-click: delete",
-        "Keys: arrows move the cursor · Space picks up / drops a tile · Enter starts / ends an edge · Delete removes a tile",
-        "Click a word below to mark it · Ctrl+Z undo, Ctrl+Y redo · F6 play the board (Esc returns) · F5 refresh",
+        "Type over a cell: tile, letter or count · left-drag: move · right-drag: join / unjoin",
+        "Arrows: cursor · Space: pick up / drop · Enter: edge from / to · Delete: remove tile",
+        "Click a word to mark it · Ctrl+Z / Ctrl+Y: undo, redo · F6: play (Esc back) · F5: refresh",
     ];
 
     private CreatorPanelView(SceneObject root) => Root = root;

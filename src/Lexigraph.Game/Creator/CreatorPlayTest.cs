@@ -36,9 +36,37 @@ public sealed class CreatorPlayTest : IFrameTickable
         }
         PlayerDataManager.Reset(new MemoryDataService());
         Game = GameScene.Build(levels: LevelManager.ForLevel(level));
+        BuildBanner();
         loop.AddTickable(this);
         Log.Info(STARTED_LINE);
     }
+
+    /// <summary>A line at the foot of the screen that says how to get back (taken down with the game).</summary>
+    private static void BuildBanner()
+    {
+        var root = new SceneObject("Play-test Banner");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 100;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vec2(LevelMapGenerator.REF_SCREEN_WIDTH, LevelMapGenerator.REF_SCREEN_HEIGHT);
+        scaler.MatchWidthOrHeight = 0f;
+        root.AddComponent<RectTransform>();
+        var textObject = new SceneObject("Text");
+        textObject.Transform.SetParent(root.Transform, keepWorld: false);
+        var rect = textObject.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vec2(0f, 0f);
+        rect.AnchorMax = new Vec2(1f, 0f);
+        rect.Pivot = new Vec2(0.5f, 0f);
+        rect.SizeDelta = new Vec2(0f, 70f);
+        rect.AnchoredPosition = new Vec2(0f, 24f);
+        var text = textObject.AddComponent<UIText>();
+        text.Text = BANNER;
+        text.FontSize = 34f;
+        text.Color = CreatorPanelView.HINT_COLOR;
+        text.Align = TextAlign.Center;
+    }
+
+    public const string BANNER = "Play-test of the creator's board · Esc returns to the creator";
 
     /// <summary>The game scene being played.</summary>
     public GameScene Game { get; }

@@ -50,6 +50,8 @@ public sealed class CreatorWarnings(LevelCreator creator)
         for (var x = 0; x < grid.Width; x++)
             for (var y = 0; y < grid.Height; y++)
                 if (grid[x, y] != 0) m_CellOfId[grid[x, y]] = new Vec2i(x, y);
+        // An empty board has nothing to fix yet; the panel shows its help instead.
+        if (m_CellOfId.Count == 0) return;
 
         EdgesOverTiles(graph);
 

@@ -328,7 +328,10 @@ public sealed class CreatorHistoryTests : IDisposable
     [Fact]
     public void Each_warning_appears_with_its_tiles_and_clears_once_fixed()
     {
-        Kinds().Equal([CreatorWarningKind.FewWords]);
+        Assert.Empty(Creator.Warnings);
+        Creator.TypeAt(C(6, 6), 'q');
+        Kinds().Equal([CreatorWarningKind.UnusedTile, CreatorWarningKind.FewWords]);
+        Creator.Undo();
 
         CateRow();
         Assert.DoesNotContain(Creator.Warnings, w => w.Kind == CreatorWarningKind.FewWords);
