@@ -37,7 +37,7 @@ public sealed class RaylibHost : IDisposable
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
         Input = new RaylibInputSource();
         Renderer = new RaylibRenderer();
-        Loop = new FrameLoop(Input, new ScreenInfo(options.Width, options.Height)) { Renderer = Renderer };
+        Loop = new FrameLoop(Input, new ScreenInfo(options.Width, options.Height), host: Context) { Renderer = Renderer };
         Loop.MakeCurrent();
         m_Activity = new WindowActivity(Loop);
         m_Lifetime = new RunLifetime(settings.Name, m_Activity.Closing, "the window closed");
@@ -297,10 +297,14 @@ public sealed class RaylibHost : IDisposable
         if (ShowDebugOverlay) m_Readout.Draw();
     }
 
+    /// <summary>The window's game state (resources, templates, data folder, log, ...), current from here on.</summary>
+    public GameHost Context { get; } = new("Window");
+
     public void Dispose()
     {
         Scene.Unload();
         if (ReferenceEquals(FrameLoop.Current, Loop))
             SynchronizationContext.SetSynchronizationContext(null);
+        Context.Dispose();
     }
 }

@@ -36,14 +36,17 @@ public class GameWindowTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shots", "game.png");
-            var (exit, output, error) = RunGame(underXvfb: true, "--screenshot", shot, "--frames", "5");
+            // Thirty frames: the board comes after the start-up wait (100 ms) and the first container
+            // build, so five frames can still be all background on an idle machine.
+            var (exit, output, error) = RunGame(underXvfb: true, "--screenshot", shot, "--frames", "30",
+                "--data-dir", Path.Combine(dir.FullName, "data"));
 
             Assert.True(exit == 0, $"exit {exit}\n{output}\n{error}");
             var image = Raylib.LoadImage(shot);
             try
             {
                 Assert.Equal((540, 960), (image.Width, image.Height));
-                // Every pixel: five frames in, only the title and the empty word rows stand, and a
+                // Every pixel: early on only the title and the empty word rows may stand, and a
                 // sparse grid can miss the few shades of their anti-aliased edges.
                 var colours = new HashSet<(byte, byte, byte)>();
                 for (int y = 0; y < image.Height; y++)

@@ -10,7 +10,7 @@ public sealed class PauseReporter : Component
 }
 
 /// <summary>Asks the loop to quit in the given frame ("--quit-at N"), printing "quit requested frame N".</summary>
-public sealed class QuitAtFrame(FrameLoop loop, long frame) : IFrameTickable
+public sealed class QuitAtFrame(FrameLoop loop, long frame) : ITickable
 {
     public void Tick()
     {

@@ -2,15 +2,20 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Engine.Tests;
 
+// Runs alone: it changes XDG_DATA_HOME, an environment variable the whole process shares.
 [Collection(ProcessStateCollection.NAME)]
 public class AppPathsTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly string? m_OldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", m_OldXdg);
         AppPaths.PersistentDataPath = null;
+        m_HostState.Dispose();
     }
 
     [Theory]

@@ -1,2 +1,3 @@
-// Engine tests drive loops and static registries; run them one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: each test runs on a game host of its own (GameHost), so none sees
+// another's scene, resources, templates, data folder or log.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

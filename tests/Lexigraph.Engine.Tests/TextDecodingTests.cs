@@ -50,6 +50,7 @@ public class TextDecodingTests
     public void A_text_resource_that_is_not_text_is_refused_naming_the_resource_the_file_and_the_byte()
     {
         using var folder = new TempFolder();
+        using var host = new GameHost().Enter();
         var previous = Resources.Root;
         Resources.Root = folder.Path;
         try

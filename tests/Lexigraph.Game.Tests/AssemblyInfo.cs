@@ -1,2 +1,3 @@
-// Tests here point the process-wide resource folder at fixtures; run them one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: each test runs on a game host of its own (GameHost), so none sees
+// another's scene, resources, templates, data folder or log.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

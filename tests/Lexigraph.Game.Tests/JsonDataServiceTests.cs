@@ -2,9 +2,11 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests;
 
-[Collection(ProcessStateCollection.NAME)]
 public class JsonDataServiceTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private sealed class Note
     {
         public string? Text { get; set; }
@@ -22,6 +24,7 @@ public class JsonDataServiceTests : IDisposable
         m_Log.Dispose();
         AppPaths.PersistentDataPath = null;
         m_Folder.Dispose();
+        m_HostState.Dispose();
     }
 
     [Fact]

@@ -2,9 +2,11 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests;
 
-[Collection(ProcessStateCollection.NAME)]
 public class LevelManagerTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly TempFolder m_Root = new();
     private readonly string m_OldRoot = Resources.Root;
 
@@ -18,6 +20,7 @@ public class LevelManagerTests : IDisposable
     {
         Resources.Root = m_OldRoot;
         m_Root.Dispose();
+        m_HostState.Dispose();
     }
 
     /// <summary>Writes the sample level as level n, with one word naming the level.</summary>

@@ -2,9 +2,11 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests;
 
-[Collection(ProcessStateCollection.NAME)]
 public class PlayerDataManagerTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly TempFolder m_Folder = new();
     private readonly TempFolder m_Resources = new();
     private readonly string m_OldRoot = Resources.Root;
@@ -25,6 +27,7 @@ public class PlayerDataManagerTests : IDisposable
         AppPaths.PersistentDataPath = null;
         m_Folder.Dispose();
         m_Resources.Dispose();
+        m_HostState.Dispose();
     }
 
     private string SaveFile => m_Folder.File(PlayerDataManager.RELATIVE_PATH);

@@ -6,9 +6,11 @@ namespace Lexigraph.Game.Tests;
 /// A save stopped at any point (a crash, a full disk, a pulled plug) leaves the complete old file
 /// or the complete new one at the path, never a mix or a stub.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public class SaveCrashTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private const string OLD = """{"CurrentLevelIndex":4,"CurrentLevelState":null}""";
     private const string NEW = """{"CurrentLevelIndex":5,"CurrentLevelState":null}""";
 
@@ -22,6 +24,7 @@ public class SaveCrashTests : IDisposable
         m_Log.Dispose();
         AppPaths.PersistentDataPath = null;
         m_Folder.Dispose();
+        m_HostState.Dispose();
     }
 
     [Theory]

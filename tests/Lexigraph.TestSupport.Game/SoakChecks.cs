@@ -21,7 +21,11 @@ public static class SoakChecks
     public const long ROUND_GROWTH_BOUND_BYTES = 32L * 1024;
 
     /// <summary>Checks the records of a run that started at <paramref name="firstIndex"/>; returns the per-level figures.</summary>
-    public static string Verify(IReadOnlyList<LevelCensus> records, LevelManager levels, int firstIndex)
+    /// <param name="checkMemory">
+    /// Whether the managed-memory bounds apply: only where the census ran in a process of its own, since a
+    /// test host's heap also holds whatever the tests running beside it allocate.
+    /// </param>
+    public static string Verify(IReadOnlyList<LevelCensus> records, LevelManager levels, int firstIndex, bool checkMemory = true)
     {
         Assert.NotEmpty(records);
         var report = new StringBuilder();
@@ -54,14 +58,14 @@ public static class SoakChecks
                 int others = r.SceneObjects - r.LinesMade - r.LettersMade, before = round.SceneObjects - round.LinesMade - round.LettersMade;
                 Assert.True(others == before, $"{at}: {others} scene objects besides the pools, {before} when this level file came last");
                 // The first round loads what stays for the run (level files, pooled objects); compare later rounds only.
-                if (i >= 2 * LevelManager.MAX_LEVEL_COUNT)
+                if (checkMemory && i >= 2 * LevelManager.MAX_LEVEL_COUNT)
                     Assert.True(r.ManagedBytes - round.ManagedBytes <= ROUND_GROWTH_BOUND_BYTES,
                     $"{at}: managed memory {r.ManagedBytes} bytes, {r.ManagedBytes - round.ManagedBytes} more than when this level file came last");
             }
 
             long delta = r.ManagedBytes - first;
             peak = Math.Max(peak, r.ManagedBytes);
-            Assert.True(delta <= MEMORY_BOUND_BYTES, $"{at}: managed memory {r.ManagedBytes} bytes, {delta} above the first level's");
+            Assert.True(!checkMemory || delta <= MEMORY_BOUND_BYTES, $"{at}: managed memory {r.ManagedBytes} bytes, {delta} above the first level's");
             report.Append(string.Create(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : i % 10 == 0 ? "\n  " : ", ")}{r.LevelsDone}: {r.ManagedBytes / 1024.0:F0} KiB ({delta / 1024.0:+0;-0;0})"));
         }
         return string.Create(CultureInfo.InvariantCulture,

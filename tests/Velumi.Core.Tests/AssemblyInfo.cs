@@ -1,2 +1,3 @@
-// The panel registry and the template registry are process-wide: run these tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: each test runs on a game host of its own (GameHost), so none sees
+// another's scene, resources, templates, data folder or log.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

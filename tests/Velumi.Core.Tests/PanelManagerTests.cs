@@ -216,7 +216,7 @@ public class PanelManagerTests
         Assert.Equal(driver.ShownInFrame + 1, completedFrame);
     }
 
-    private sealed class ShowOnTick(BasePanelView panel) : IFrameTickable
+    private sealed class ShowOnTick(BasePanelView panel) : ITickable
     {
         public long ShownInFrame { get; private set; } = -1;
 

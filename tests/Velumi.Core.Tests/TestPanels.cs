@@ -17,17 +17,14 @@ public sealed class LatePanel : BasePanelView;
 /// <summary>A type of its own whose template is never registered.</summary>
 public sealed class UnlistedPanel : BasePanelView;
 
-/// <summary>The templates the tests use, registered once per process.</summary>
+/// <summary>The templates the tests use, registered once per host.</summary>
 internal static class TestPanels
 {
     public const string LATE_PATH = "Prefabs/Panels/PF_LatePanel";
 
-    private static bool s_Registered;
-
     public static void EnsureRegistered()
     {
-        if (s_Registered) return;
-        s_Registered = true;
+        if (Templates.Contains("Prefabs/Panels/PF_PanelA")) return;
         VelumiPrefabs.Register();
         Templates.Register("Prefabs/Panels/PF_PanelA", () => Build(new PanelA(), "PanelA", withButton: true));
         Templates.Register("Prefabs/Panels/PF_PanelB", () => Build(new PanelB(), "PanelB"));
@@ -64,9 +61,9 @@ internal sealed class PanelRig : IDisposable
 {
     public PanelRig(int width = 1080, int height = 1920)
     {
+        Host = new HeadlessHost(width, height);
         TestPanels.EnsureRegistered();
         PanelManager.Reset();
-        Host = new HeadlessHost(width, height);
     }
 
     public HeadlessHost Host { get; }

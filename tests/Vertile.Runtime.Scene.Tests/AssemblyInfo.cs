@@ -1,2 +1,3 @@
-// Every test drives a headless host, which makes its scene current on the thread; run them one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: each test runs on a game host of its own (GameHost), so none sees
+// another's scene, resources, templates, data folder or log.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

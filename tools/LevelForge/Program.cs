@@ -23,7 +23,7 @@ public static class Program
 
         Resources.Root = resources;
         var dictionary = new DictionaryManager(Language.English).ActiveDictionary;
-        var pool = new WordPool(dictionary, LevelPlan.LEVELS.Max(s => s.MaxRank));
+        var pool = new WordPool(dictionary, ShippedPlans.LEVELS.Max(s => s.MaxRank));
         var validator = new LevelValidator(dictionary);
         Directory.CreateDirectory(outDir);
 
@@ -31,7 +31,7 @@ public static class Program
         using var creator = new CreatorPass();
         // Each word appears in one level only.
         var taken = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var plan in LevelPlan.LEVELS)
+        foreach (var plan in ShippedPlans.LEVELS)
         {
             var designer = new LevelDesigner(plan, pool, taken);
             var design = designer.Run();

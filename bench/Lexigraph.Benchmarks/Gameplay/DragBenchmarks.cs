@@ -52,7 +52,8 @@ public class DragBenchmarks
             new ObjectPool<LineBehaviour>(() => Objects.Instantiate(lineTemplate), l => l.Activate(), l => { l.Deactivate(); l.ResetPositions(); }),
             new ObjectPool<UIText>(() => Objects.Instantiate(letterTemplate), t => t.SceneObject.SetActive(true), t => t.SceneObject.SetActive(false)),
             new SelectManager<LineBehaviour>(),
-            new SelectManager<NodeBehaviour>());
+            new SelectManager<NodeBehaviour>(),
+            m_Host.Loop);
         m_Game.StartLevel(FullBoard());
         for (int i = 0; i < 1000 && !m_Game.IsGameLoaded; i++) m_Host.Step();
         if (!m_Game.IsGameLoaded) throw new InvalidOperationException("the board was not revealed");

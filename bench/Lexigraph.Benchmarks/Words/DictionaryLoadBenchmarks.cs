@@ -30,7 +30,7 @@ public class DictionaryLoadBenchmarks
 
     // The build copies the game's resources beside the benchmark; a run from an unusual output
     // folder falls back to the source tree.
-    private static string FindResources()
+    internal static string FindResources()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (File.Exists(Path.Combine(beside, "Dictionaries", "en.json"))) return beside;

@@ -6,7 +6,10 @@ public interface IStartable
     void Start();
 }
 
-/// <summary>An entry point's per-frame operation: called every frame after component updates.</summary>
+/// <summary>
+/// Something driven once per frame after component updates: an entry point's per-frame operation,
+/// or anything added to the loop with <see cref="FrameLoop.AddTickable"/>.
+/// </summary>
 public interface ITickable
 {
     void Tick();

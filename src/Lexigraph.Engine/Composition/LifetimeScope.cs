@@ -56,6 +56,9 @@ public abstract class LifetimeScope : Component
         var loop = FrameLoop.Current ?? throw new InvalidOperationException("No frame loop is running on this thread.");
 
         var builder = new ContainerBuilder();
+        // Services take the host they run on injected instead of reading the static holders.
+        builder.RegisterInstance(loop.Host);
+        builder.RegisterInstance(loop);
         Configure(builder);
         var provider = builder.BuildProvider();
 
@@ -145,7 +148,7 @@ public abstract class LifetimeScope : Component
         }
     }
 
-    private sealed class EntryPointTicker(LifetimeScope scope) : IFrameTickable
+    private sealed class EntryPointTicker(LifetimeScope scope) : ITickable
     {
         public void Tick() => scope.TickEntryPoints();
     }

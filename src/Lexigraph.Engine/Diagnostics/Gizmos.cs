@@ -13,24 +13,21 @@ public interface IDebugDraw
 /// </summary>
 public static class Gizmos
 {
-    [ThreadStatic] private static IDebugDraw? t_Sink;
-    [ThreadStatic] private static Rgba? t_Color;
-
     /// <summary>The current overlay colour (white until set).</summary>
     public static Rgba Color
     {
-        get => t_Color ?? Rgba.White;
-        set => t_Color = value;
+        get => GameHost.Current.GizmoColor ?? Rgba.White;
+        set => GameHost.Current.GizmoColor = value;
     }
 
-    /// <summary>The sink of the current thread; null drops every call.</summary>
+    /// <summary>The sink of the current host; null drops every call.</summary>
     public static IDebugDraw? Sink
     {
-        get => t_Sink;
-        set => t_Sink = value;
+        get => GameHost.Current.GizmoSink;
+        set => GameHost.Current.GizmoSink = value;
     }
 
-    public static void DrawLine(Vec3 from, Vec3 to) => t_Sink?.DrawLine(from, to, Color);
+    public static void DrawLine(Vec3 from, Vec3 to) => Sink?.DrawLine(from, to, Color);
 
-    public static void DrawSphere(Vec3 center, float radius) => t_Sink?.DrawSphere(center, radius, Color);
+    public static void DrawSphere(Vec3 center, float radius) => Sink?.DrawSphere(center, radius, Color);
 }

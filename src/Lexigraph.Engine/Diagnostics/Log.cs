@@ -13,38 +13,20 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The process-wide log: two levels, one line per message. Sinks are called in the order they were
-/// added; with no sink added, lines go to the console.
+/// The log of the current host: two levels, one line per message. Sinks are called in the order
+/// they were added; with no sink added, lines go to the console.
 /// </summary>
 public static class Log
 {
-    private static readonly object s_Gate = new();
-    private static ILogSink[] s_Sinks = [];
-
     public static void Info(string message) => Write(LogLevel.Information, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
-    {
-        var sinks = s_Sinks;
-        if (sinks.Length == 0)
-        {
-            ConsoleLogSink.Instance.Write(level, message);
-            return;
-        }
-        foreach (var sink in sinks) sink.Write(level, message);
-    }
+    public static void Write(LogLevel level, string message) => GameHost.Current.Write(level, message);
 
-    public static void AddSink(ILogSink sink)
-    {
-        lock (s_Gate) s_Sinks = [.. s_Sinks, sink];
-    }
+    public static void AddSink(ILogSink sink) => GameHost.Current.AddLogSink(sink);
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (s_Gate) s_Sinks = s_Sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
-    }
+    public static void RemoveSink(ILogSink sink) => GameHost.Current.RemoveLogSink(sink);
 }
 
 public sealed class ConsoleLogSink : ILogSink

@@ -9,13 +9,30 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DEFAULT_FRAME_TIME = 1f / 60f;
 
-    public HeadlessHost(int width = 1080, int height = 1920, float frameTime = DEFAULT_FRAME_TIME)
+    /// <summary>
+    /// A headless game on <paramref name="context"/>; without one, on the host this flow has entered
+    /// (so state set up before keeps applying), else on a new host of its own. A loop already
+    /// running on that host comes back when this one is disposed.
+    /// </summary>
+    public HeadlessHost(int width = 1080, int height = 1920, float frameTime = DEFAULT_FRAME_TIME, GameHost? context = null)
     {
         FrameTime = frameTime;
+        context ??= GameHost.Entered;
+        m_OwnsContext = context is null;
+        Context = context ?? new GameHost("Headless");
+        m_PreviousLoop = Context.Loop;
+        m_PreviousScene = Context.Scene;
         Input = new ScriptedInputSource();
-        Loop = new FrameLoop(Input, new ScreenInfo(width, height));
+        Loop = new FrameLoop(Input, new ScreenInfo(width, height), host: Context);
         Loop.MakeCurrent();
     }
+
+    private readonly bool m_OwnsContext;
+    private readonly FrameLoop? m_PreviousLoop;
+    private readonly Scene? m_PreviousScene;
+
+    /// <summary>The state this game runs on (resources, templates, data folder, log, ...), current from here on.</summary>
+    public GameHost Context { get; }
 
     public FrameLoop Loop { get; }
 
@@ -70,5 +87,15 @@ public sealed class HeadlessHost : IDisposable
         Scene.Unload();
         if (ReferenceEquals(FrameLoop.Current, Loop))
             SynchronizationContext.SetSynchronizationContext(null);
+        if (m_OwnsContext)
+        {
+            Context.Dispose();
+        }
+        else if (ReferenceEquals(Context.Loop, Loop))
+        {
+            // The host outlives this game: the loop it ran before (if any) is current again.
+            Context.Loop = m_PreviousLoop;
+            Context.Scene = m_PreviousScene;
+        }
     }
 }

@@ -1,11 +1,5 @@
 namespace Lexigraph.Engine;
 
-/// <summary>Something driven once per frame at a fixed point of the loop (entry points, for example).</summary>
-public interface IFrameTickable
-{
-    void Tick();
-}
-
 /// <summary>Draws a frame: the window's renderer, or nothing on the headless host.</summary>
 public interface IFrameRenderer
 {
@@ -22,15 +16,15 @@ public interface IFrameRenderer
 /// </summary>
 public sealed class FrameLoop
 {
-    [ThreadStatic] private static FrameLoop? t_Current;
-
-    private readonly List<IFrameTickable> m_Tickables = new(4);
-    private readonly List<IFrameTickable> m_TickBuffer = new(4);
+    private readonly List<ITickable> m_Tickables = new(4);
+    private readonly List<ITickable> m_TickBuffer = new(4);
     private readonly List<Action> m_BeforeRender = new(4);
     private bool m_Paused;
 
-    public FrameLoop(IInputSource input, ScreenInfo screen, Scene? scene = null)
+    public FrameLoop(IInputSource input, ScreenInfo screen, Scene? scene = null, GameHost? host = null)
     {
+        Host = host ?? new GameHost();
+        Host.Loop = this;
         Input = input;
         Screen = screen;
         Scene = scene ?? new Scene();
@@ -38,8 +32,11 @@ public sealed class FrameLoop
         MainThread = new MainThreadScheduler(this);
     }
 
-    /// <summary>The loop of this thread; made current by <see cref="MakeCurrent"/>.</summary>
-    public static FrameLoop? Current => t_Current;
+    /// <summary>The loop of the current host; made current by <see cref="MakeCurrent"/>.</summary>
+    public static FrameLoop? Current => GameHost.Current.Loop;
+
+    /// <summary>The host whose game this loop runs.</summary>
+    public GameHost Host { get; }
 
     public Scene Scene { get; }
 
@@ -62,17 +59,18 @@ public sealed class FrameLoop
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Makes this loop, its scene and its synchronization context current on the calling thread.</summary>
+    /// <summary>Makes this loop's host (with this loop and its scene) current for the calling code, and its synchronization context current on the calling thread.</summary>
     public void MakeCurrent()
     {
-        t_Current = this;
-        Scene.Current = Scene;
+        Host.Loop = this;
+        Host.Scene = Scene;
+        Host.Enter();
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
     }
 
-    public void AddTickable(IFrameTickable tickable) => m_Tickables.Add(tickable);
+    public void AddTickable(ITickable tickable) => m_Tickables.Add(tickable);
 
-    public void RemoveTickable(IFrameTickable tickable) => m_Tickables.Remove(tickable);
+    public void RemoveTickable(ITickable tickable) => m_Tickables.Remove(tickable);
 
     /// <summary>Work that runs every frame just before rendering (layout passes).</summary>
     public void AddBeforeRender(Action action) => m_BeforeRender.Add(action);
@@ -80,7 +78,7 @@ public sealed class FrameLoop
     /// <summary>Runs one frame after <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void RunFrame(float realDeltaSeconds)
     {
-        if (!ReferenceEquals(t_Current, this)) MakeCurrent();
+        if (!ReferenceEquals(Current, this)) MakeCurrent();
         Time.Advance(realDeltaSeconds);
         Input.Poll();
         Scene.RunUpdates();
@@ -104,7 +102,7 @@ public sealed class FrameLoop
     {
         if (m_Paused == paused) return;
         m_Paused = paused;
-        if (!ReferenceEquals(t_Current, this)) MakeCurrent();
+        if (!ReferenceEquals(Current, this)) MakeCurrent();
         Scene.BroadcastPause(paused);
     }
 

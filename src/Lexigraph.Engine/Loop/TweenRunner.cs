@@ -97,4 +97,58 @@ public sealed class TweenRunner
         for (int i = 0; i < list.Count; i++)
             if (!list[i].IsNested) list[i].Kill();
     }
+
+    /// <summary>An empty sequence, playing; fill it in the same frame.</summary>
+    public Sequence Sequence() => new(this);
+
+    /// <summary>Uniform local scale from its value at the start to (end, end, end).</summary>
+    public Tween Scale(Transform target, float uniformEnd, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        CheckDuration(duration);
+        return new ScaleTween(this, target, uniformEnd, duration);
+    }
+
+    /// <summary>World position from its value at the start to <paramref name="worldEnd"/>; with snapping every step lands on whole units.</summary>
+    public Tween Move(Transform target, Vec3 worldEnd, float duration, bool snapping = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        CheckDuration(duration);
+        return new MoveTween(this, target, worldEnd, duration, snapping);
+    }
+
+    /// <summary>A vector through a getter (read once, at the start) and a setter (every frame).</summary>
+    public Tween To(Func<Vec3> getter, Action<Vec3> setter, Vec3 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckDuration(duration);
+        return new Vec3PropertyTween(this, getter, setter, end, duration);
+    }
+
+    /// <summary>A number through a getter (read once, at the start) and a setter (every frame).</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        CheckDuration(duration);
+        return new FloatTween(this, getter, setter, end, duration);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="callback"/> once after <paramref name="seconds"/>, by default of real time,
+    /// so a time scale of 0 does not hold it back. Kill the returned tween to cancel the call.
+    /// </summary>
+    public Tween DelayedCall(float seconds, Action callback, bool ignoreTimeScale = true)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        CheckDuration(seconds);
+        return new DelayedCallTween(this, seconds, callback, ignoreTimeScale);
+    }
+
+    private static void CheckDuration(float seconds)
+    {
+        if (seconds < 0f || !float.IsFinite(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a duration is a finite number of seconds, 0 or more");
+    }
 }

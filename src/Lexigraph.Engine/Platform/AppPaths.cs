@@ -7,18 +7,16 @@ public static class AppPaths
 {
     public const string APP_FOLDER = "Lexigraph";
 
-    private static string? s_PersistentDataPath;
-
     /// <summary>
-    /// The persistent data folder: by default <see cref="DefaultPersistentDataPath"/>; tests and
+    /// The current host's persistent data folder: by default <see cref="DefaultPersistentDataPath"/>; tests and
     /// the --data-dir switch set their own. Setting null or empty goes back to the default. The
     /// folder is not created here; writers create it when they first write.
     /// </summary>
     [AllowNull]
     public static string PersistentDataPath
     {
-        get => s_PersistentDataPath ?? DefaultPersistentDataPath();
-        set => s_PersistentDataPath = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+        get => GameHost.Current.PersistentDataPath;
+        set => GameHost.Current.PersistentDataPath = value;
     }
 
     /// <summary>

@@ -7,17 +7,15 @@ namespace Lexigraph.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    [ThreadStatic] private static Camera? t_Main;
-
     public float OrthographicSize { get; set; } = 5f;
 
     public Rgba BackgroundColor { get; set; } = Rgba.FromBytes(0x1B, 0x1F, 0x3A);
 
-    /// <summary>The camera tagged as main in the current scene (the first one created).</summary>
+    /// <summary>The camera tagged as main in the current host (the first one created).</summary>
     public static Camera? Main
     {
-        get => t_Main is { IsDestroyed: false } ? t_Main : null;
-        set => t_Main = value;
+        get => GameHost.Current.MainCamera;
+        set => GameHost.Current.MainCamera = value;
     }
 
     public int PixelWidth => FrameLoop.Current?.Screen.Width ?? 1080;
@@ -36,7 +34,7 @@ public sealed class Camera : Component
 
     protected internal override void OnDestroy()
     {
-        if (ReferenceEquals(t_Main, this)) t_Main = null;
+        if (ReferenceEquals(GameHost.Current.MainCamera, this)) GameHost.Current.MainCamera = null;
     }
 
     /// <summary>A screen point (pixels, z ignored) to the world point on the plane z = 0.</summary>

@@ -97,6 +97,10 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 
 public static class TextMetrics
 {
-    /// <summary>The measurer layout uses; the window host replaces it with the font's own.</summary>
-    public static ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
+    /// <summary>The current host's measurer; the window host replaces it with the font's own.</summary>
+    public static ITextMeasurer Measurer
+    {
+        get => GameHost.Current.TextMeasurer;
+        set => GameHost.Current.TextMeasurer = value;
+    }
 }

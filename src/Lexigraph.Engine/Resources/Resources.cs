@@ -8,13 +8,12 @@ namespace Lexigraph.Engine;
 public static class Resources
 {
     private static readonly string[] s_TextExtensions = [".json", ".txt", ".bytes", ""];
-    private static string? s_Root;
 
-    /// <summary>The folder that holds the resources; settable for tests and tools.</summary>
+    /// <summary>The current host's resource folder; settable for tests and tools.</summary>
     public static string Root
     {
-        get => s_Root ?? Path.Combine(AppContext.BaseDirectory, "Resources");
-        set => s_Root = value;
+        get => GameHost.Current.ResourcesRoot;
+        set => GameHost.Current.ResourcesRoot = value;
     }
 
     /// <summary>The file behind a resource path, or null when there is none.</summary>
@@ -65,29 +64,55 @@ public static class Resources
             : throw new ResourceTextException(path, file, problem);
 }
 
-/// <summary>The templates known by path; the game registers its own at start.</summary>
+/// <summary>The templates of the current host by path; the game registers its own at start.</summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Template> s_Templates = new(StringComparer.Ordinal);
+    private static TemplateRegistry Registry => GameHost.Current.Templates;
 
-    public static void Register(Template template) => s_Templates[template.Path] = template;
+    public static void Register(Template template) => Registry.Register(template);
 
     public static void Register(string path, Func<SceneObject> build) => Register(new Template(path, build));
 
-    public static bool Contains(string path) => s_Templates.ContainsKey(path);
+    public static bool Contains(string path) => Registry.Contains(path);
 
     /// <summary>The template stored at a path; a missing one raises <see cref="ResourceNotFoundException"/>.</summary>
-    public static Template Load(string path) =>
-        s_Templates.TryGetValue(path, out var t) ? t : throw new ResourceNotFoundException(path, "no template is registered under this path");
+    public static Template Load(string path) => Registry.Load(path);
 
     /// <summary>The component on a template's root: <c>Templates.Load&lt;NodeBehaviour&gt;("Prefabs/PF_Node")</c>.</summary>
     public static T Load<T>(string path) where T : class => Load(path).Get<T>();
 
     /// <summary>Every template directly or deeper under a folder path, in path order.</summary>
-    public static IReadOnlyList<Template> LoadAll(string folder)
+    public static IReadOnlyList<Template> LoadAll(string folder) => Registry.LoadAll(folder);
+}
+
+/// <summary>One host's templates by path.</summary>
+public sealed class TemplateRegistry
+{
+    private readonly Dictionary<string, Template> m_Templates = new(StringComparer.Ordinal);
+
+    public void Register(Template template)
+    {
+        lock (m_Templates) m_Templates[template.Path] = template;
+    }
+
+    public bool Contains(string path)
+    {
+        lock (m_Templates) return m_Templates.ContainsKey(path);
+    }
+
+    /// <summary>The template stored at a path; a missing one raises <see cref="ResourceNotFoundException"/>.</summary>
+    public Template Load(string path)
+    {
+        lock (m_Templates)
+            return m_Templates.TryGetValue(path, out var t) ? t : throw new ResourceNotFoundException(path, "no template is registered under this path");
+    }
+
+    /// <summary>Every template directly or deeper under a folder path, in path order.</summary>
+    public IReadOnlyList<Template> LoadAll(string folder)
     {
         var prefix = folder.TrimEnd('/') + "/";
-        return s_Templates.Values.Where(t => t.Path.StartsWith(prefix, StringComparison.Ordinal))
-            .OrderBy(t => t.Path, StringComparer.Ordinal).ToList();
+        lock (m_Templates)
+            return m_Templates.Values.Where(t => t.Path.StartsWith(prefix, StringComparison.Ordinal))
+                .OrderBy(t => t.Path, StringComparer.Ordinal).ToList();
     }
 }

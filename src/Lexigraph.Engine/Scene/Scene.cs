@@ -6,8 +6,6 @@ namespace Lexigraph.Engine;
 /// </summary>
 public sealed class Scene
 {
-    [ThreadStatic] private static Scene? t_Current;
-
     private readonly List<SceneObject> m_Roots = new(64);
     private readonly List<SceneObject> m_PendingDestroy = new(16);
     private readonly List<Component> m_PendingStart = new(32);
@@ -20,11 +18,11 @@ public sealed class Scene
 
     public string Name { get; }
 
-    /// <summary>The scene new objects go into (per thread, so tests may run side by side).</summary>
+    /// <summary>The scene new objects go into: the current host's, so hosts may run side by side.</summary>
     public static Scene? Current
     {
-        get => t_Current;
-        set => t_Current = value;
+        get => GameHost.Current.Scene;
+        set => GameHost.Current.Scene = value;
     }
 
     public IReadOnlyList<SceneObject> Roots => m_Roots;

@@ -15,10 +15,15 @@ public static class AttributionManager
     public const string DATA_FOLDER_NAME = "Attribution";
 
     private static readonly Func<IAttributionSdk?> s_DefaultSource = static () => AttributionSdk.Instance;
-    private static Func<IAttributionSdk?> s_InstanceSource = s_DefaultSource;
+
+    /// <summary>Where the current host's client comes from.</summary>
+    private sealed class Source
+    {
+        public Func<IAttributionSdk?> Get = s_DefaultSource;
+    }
 
     /// <summary>The client's instance; null while none has been created.</summary>
-    public static IAttributionSdk? Instance => s_InstanceSource();
+    public static IAttributionSdk? Instance => GameHost.Current.GetState<Source>().Get();
 
     /// <summary>The client's own ready flag; false while there is no client.</summary>
     public static bool IsInitialized => Instance?.IsInitialized ?? false;
@@ -63,8 +68,8 @@ public static class AttributionManager
     /// <summary>Where <see cref="Instance"/> comes from; tests put their own client in, null restores the engine's.</summary>
     internal static Func<IAttributionSdk?>? InstanceSource
     {
-        get => s_InstanceSource;
-        set => s_InstanceSource = value ?? s_DefaultSource;
+        get => GameHost.Current.GetState<Source>().Get;
+        set => GameHost.Current.GetState<Source>().Get = value ?? s_DefaultSource;
     }
 
     private static IAttributionSdk RequireInstance() =>

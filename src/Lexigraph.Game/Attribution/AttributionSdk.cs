@@ -20,9 +20,6 @@ public sealed class AttributionSdk : IAttributionSdk
 {
     public const string FILE_NAME = "attribution.jsonl";
 
-    private static readonly object s_InstanceGate = new();
-    private static AttributionSdk? s_Instance;
-
     private readonly object m_Gate = new();
     private readonly List<AttributionEvent> m_Unwritten = [];
     private string m_DataFolder;
@@ -37,25 +34,19 @@ public sealed class AttributionSdk : IAttributionSdk
         m_DataFolder = dataFolder;
     }
 
-    /// <summary>The process's client; absent until <see cref="CreateInstance"/>.</summary>
-    public static AttributionSdk? Instance
-    {
-        get { lock (s_InstanceGate) return s_Instance; }
-    }
+    /// <summary>The current host's client; absent until <see cref="CreateInstance"/>.</summary>
+    public static AttributionSdk? Instance => GameHost.Current.Attribution as AttributionSdk;
 
-    /// <summary>Makes the process's client over the given folder (replacing an earlier one).</summary>
+    /// <summary>Makes the current host's client over the given folder (replacing an earlier one).</summary>
     public static AttributionSdk CreateInstance(string dataFolder)
     {
         var sdk = new AttributionSdk(dataFolder);
-        lock (s_InstanceGate) s_Instance = sdk;
+        GameHost.Current.Attribution = sdk;
         return sdk;
     }
 
-    /// <summary>Forgets the process's client (for tests and restarts).</summary>
-    public static void ClearInstance()
-    {
-        lock (s_InstanceGate) s_Instance = null;
-    }
+    /// <summary>Forgets the current host's client (for tests and restarts).</summary>
+    public static void ClearInstance() => GameHost.Current.Attribution = null;
 
     /// <summary>The folder of the record file; it can change until the client starts.</summary>
     public string DataFolder

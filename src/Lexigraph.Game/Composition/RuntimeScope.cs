@@ -19,7 +19,17 @@ public class RuntimeScope : LifetimeScope
     public const int POOL_MAX_SIZE = 10000;
 
     /// <summary>Raised from the scene's debug-overlay pass; the game manager draws the board's grid into it.</summary>
-    public static event Action? OnDrawSceneGizmos;
+    public static event Action? OnDrawSceneGizmos
+    {
+        add => GameHost.Current.GetState<GizmoRelay>().Handlers += value;
+        remove => GameHost.Current.GetState<GizmoRelay>().Handlers -= value;
+    }
+
+    /// <summary>The relay's listeners; each host has its own, so one game never draws another's overlay.</summary>
+    private sealed class GizmoRelay
+    {
+        public Action? Handlers;
+    }
 
     public RuntimeScope()
     {
@@ -29,6 +39,12 @@ public class RuntimeScope : LifetimeScope
 
     /// <summary>The level catalogue to play (a pack or one play-tested level); null for the shipped ten.</summary>
     public LevelManager? Levels { get; set; }
+
+    /// <summary>
+    /// Set before the scope is built to start something instead of the saved level (the --daily
+    /// switch starts a daily puzzle); null starts the saved level.
+    /// </summary>
+    public Action<GameManager>? StartInstead { get; set; }
 
     /// <summary>The start task (null until the scene starts the component).</summary>
     public Task? StartTask { get; private set; }
@@ -72,6 +88,7 @@ public class RuntimeScope : LifetimeScope
 
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
         builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
+        builder.RegisterInstance(new GameStartOverride(StartInstead));
         // No service asks for the camera; it is registered for those that may.
         if (Camera.Main is { } camera) builder.RegisterComponent(camera);
 
@@ -126,5 +143,5 @@ public class RuntimeScope : LifetimeScope
         if (paused) PlayerDataManager.SavePlayerData();
     }
 
-    protected override void OnDrawGizmos() => OnDrawSceneGizmos?.Invoke();
+    protected override void OnDrawGizmos() => GameHost.Current.GetState<GizmoRelay>().Handlers?.Invoke();
 }

@@ -9,7 +9,7 @@ namespace Lexigraph.Game;
 /// and its progress in memory, and Escape (or the level's end) takes the game down again and
 /// brings the creator back as it was. The player's save is never read or written.
 /// </summary>
-public sealed class CreatorPlayTest : IFrameTickable
+public sealed class CreatorPlayTest : ITickable
 {
     public const string STARTED_LINE = "Play-test started: Escape returns to the creator";
 
@@ -90,10 +90,11 @@ public sealed class CreatorPlayTest : IFrameTickable
             End("Back from the play-test" + FoundText());
             return;
         }
-        if (!Game.Scope.IsBuilt || Game.Scope.Resolve<GameManager>() is not { IsGameStarted: true }) return;
+        if (!Game.Scope.IsBuilt || Game.Scope.Resolve<GameManager>() is not { IsGameStarted: true } game) return;
         var index = PlayerDataManager.PlayerData.CurrentLevelIndex;
         if (m_StartIndex < 0) m_StartIndex = index;
-        else if (index != m_StartIndex) End("Play-test done: every word was found and the board emptied");
+        // Back once the level-complete card is over, as a player would see the level end.
+        else if (index != m_StartIndex && !game.IsCelebrating) End("Play-test done: every word was found and the board emptied");
     }
 
     /// <summary>": CAT found, 1 of 2 words" — what the designer found before leaving.</summary>

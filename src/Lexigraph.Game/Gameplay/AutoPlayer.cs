@@ -15,7 +15,7 @@ namespace Lexigraph.Game;
 /// back after every so many found words, as a phone does many times a session; each such pause
 /// saves the progress, which is what a test killing the process relies on.</para>
 /// </summary>
-public sealed class AutoPlayer : IFrameTickable
+public sealed class AutoPlayer : ITickable
 {
     /// <summary>The executable's switch that lets the bot play instead of the mouse.</summary>
     public const string SWITCH = "--autoplay";

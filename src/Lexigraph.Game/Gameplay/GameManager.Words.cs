@@ -30,6 +30,18 @@ public sealed partial class GameManager
     /// <summary>Raised with the word when a dictionary word that is not a level word is found.</summary>
     public event Action<string> OnBonusWordFound = static _ => { };
 
+    /// <summary>Raised with the word and its flags when a word found before in this level is traced again.</summary>
+    public event Action<string, SearchResult> OnWordAlreadyFound = static (_, _) => { };
+
+    /// <summary>Raised with the word when a word of <see cref="MIN_WORD_LETTERS"/> or more letters is no word at all.</summary>
+    public event Action<string> OnWordNotFound = static _ => { };
+
+    /// <summary>Raised with the letters when a trace too short to be a word is released: a cancel, answered by nothing.</summary>
+    public event Action<string> OnTraceCancelled = static _ => { };
+
+    /// <summary>Shorter traces that are no word are taken as a change of mind, not as a wrong word.</summary>
+    public const int MIN_WORD_LETTERS = 3;
+
     /// <summary>True while the letters of a found word are flying to its row.</summary>
     public bool IsLetterFlightPlaying => m_Flights.Count > 0;
 
@@ -54,11 +66,14 @@ public sealed partial class GameManager
         switch (result.SearchResultType)
         {
             case SearchResult.SearchResType.ALREADY_FOUND:
-                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                m_Host.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "You already found the word: {0}, IsActualWord:{1},IsBonusWord:{2}", word, result.IsActualWord, result.IsBonusWord));
+                OnWordAlreadyFound(word, result);
                 break;
             case SearchResult.SearchResType.NOT_FOUND:
-                Log.Info("The word has not found on dictionary: " + word);
+                m_Host.Info("The word has not found on dictionary: " + word);
+                if (word.Length < MIN_WORD_LETTERS) OnTraceCancelled(word);
+                else OnWordNotFound(word);
                 break;
             case SearchResult.SearchResType.FOUND when result.IsActualWord:
                 OnActualWordFound(word);
@@ -67,7 +82,7 @@ public sealed partial class GameManager
             case SearchResult.SearchResType.FOUND:
                 OnBonusWordFound(word);
                 ActiveLevelState?.AddAsBonusWord(word);
-                Log.Info("You FOUND Bonus Word: " + word);
+                m_Host.Info("You FOUND Bonus Word: " + word);
                 break;
         }
     }
@@ -78,11 +93,11 @@ public sealed partial class GameManager
         if (!m_WordHolderManager.TryGetWordHolder(word, out var holder) || holder is null) return;
         FindWord(word, false);
 
-        var camera = Camera.Main ?? throw new InvalidOperationException("The letters fly from the board through the main camera, and the scene has none.");
-        var charHolder = PanelManager.Get<GamePanel>()!.CharHolder;
+        var camera = m_Host.MainCamera ?? throw new InvalidOperationException("The letters fly from the board through the main camera, and the scene has none.");
+        var charHolder = Panel!.CharHolder;
         var boxes = holder.CharHolderViews;
         var letters = new List<UIText>(m_NodeSelector.Count);
-        var sequence = Tweens.Sequence();
+        var sequence = m_Loop.Tweens.Sequence();
         int i = 0;
         // The spent nodes are still readable here: destroyed objects leave the scene at the end of the frame.
         foreach (var node in m_NodeSelector)
@@ -98,8 +113,8 @@ public sealed partial class GameManager
             letter.Transform.LocalScale = new Vec3(LETTER_TAKE_OFF_SCALE, LETTER_TAKE_OFF_SCALE, 1f);
             if (i < boxes.Count)
             {
-                sequence.Join(Tweens.Move(letter.Transform, boxes[i].Transform.Position, LETTER_FLIGHT_SECONDS));
-                sequence.Join(Tweens.Scale(letter.Transform, 1f, LETTER_FLIGHT_SECONDS));
+                sequence.Join(m_Loop.Tweens.Move(letter.Transform, boxes[i].Transform.Position, LETTER_FLIGHT_SECONDS));
+                sequence.Join(m_Loop.Tweens.Scale(letter.Transform, 1f, LETTER_FLIGHT_SECONDS));
             }
             i++;
         }
@@ -111,6 +126,8 @@ public sealed partial class GameManager
             m_Flights.Remove(flight);
             foreach (var letter in flight.Letters) m_LetterPool.Release(letter);
             m_WordHolderManager.ShowWord(word);
+            // The cells pulse as they fill; the pulse goes with the row when the level ends.
+            if (!holder.IsDestroyed) holder.Pulse();
         });
     }
 
@@ -131,7 +148,8 @@ public sealed partial class GameManager
                 node.Count--;
                 if (node.Count != 0) continue;
                 if (grid.TryGetCellIndex(node.Transform.Position, out var cell)) grid.SetCellEmpty(cell);
-                graph.DeleteNode(node.ID, static o => Objects.Destroy(o), static e => Objects.Destroy(e));
+                // The tile leaves at once; a copy of it shrinks and fades where it stood.
+                graph.DeleteNode(node.ID, m_FadeOutNode, m_FadeOutEdge);
             }
         }
 
@@ -152,7 +170,7 @@ public sealed partial class GameManager
     private void ScheduleLevelEndCheck()
     {
         m_PendingLevelEndCheck?.Kill();
-        m_PendingLevelEndCheck = Tweens.DelayedCall(LEVEL_END_CHECK_SECONDS, m_LevelEndCheck, ignoreTimeScale: true);
+        m_PendingLevelEndCheck = m_Loop.Tweens.DelayedCall(LEVEL_END_CHECK_SECONDS, m_LevelEndCheck, ignoreTimeScale: true);
     }
 
     private void LevelEndCheck()

@@ -25,6 +25,9 @@ public sealed partial class GameManager
     private readonly ObjectPool<UIText> m_LetterPool;
     private readonly SelectManager<LineBehaviour> m_LineSelector;
     private readonly SelectManager<NodeBehaviour> m_NodeSelector;
+    // The host's state (log, player record, panels, camera, tweens) comes from here, not from statics.
+    private readonly FrameLoop m_Loop;
+    private readonly GameHost m_Host;
 
     private RectGrid<int>? m_RectGrid;
     private GraphBehaviour? m_GraphBehaviour;
@@ -38,7 +41,13 @@ public sealed partial class GameManager
     private readonly Action<NodeBehaviour> m_NodeSelect;
     private readonly Action<NodeBehaviour> m_NodeDeselect;
     private readonly Action<string> m_ActualWordFound;
+    private readonly Action<string> m_TypedText;
     private readonly Action m_RevealCompleted;
+    private readonly WordFeedback m_Feedback;
+    private readonly FirstGameGuide m_Guide;
+    private readonly Action<SceneObject> m_Destroy;
+    private readonly Action<SceneObject> m_FadeOutNode;
+    private readonly Action<SceneObject> m_FadeOutEdge;
 
     public GameManager(
         InputManager inputManager,
@@ -50,7 +59,8 @@ public sealed partial class GameManager
         ObjectPool<LineBehaviour> linePool,
         ObjectPool<UIText> letterPool,
         SelectManager<LineBehaviour> lineSelector,
-        SelectManager<NodeBehaviour> nodeSelector)
+        SelectManager<NodeBehaviour> nodeSelector,
+        FrameLoop loop)
     {
         m_InputManager = inputManager ?? throw new ArgumentNullException(nameof(inputManager));
         m_LetterManager = letterManager ?? throw new ArgumentNullException(nameof(letterManager));
@@ -62,6 +72,8 @@ public sealed partial class GameManager
         m_LetterPool = letterPool ?? throw new ArgumentNullException(nameof(letterPool));
         m_LineSelector = lineSelector ?? throw new ArgumentNullException(nameof(lineSelector));
         m_NodeSelector = nodeSelector ?? throw new ArgumentNullException(nameof(nodeSelector));
+        m_Loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        m_Host = loop.Host;
 
         m_NodeInfoBuffer = new List<NodeInfo>(8);
         m_TempGraph = new Graph();
@@ -73,9 +85,38 @@ public sealed partial class GameManager
         m_NodeSelect = NodeSelectHandler;
         m_NodeDeselect = NodeDeselectHandler;
         m_ActualWordFound = ActualWordFoundHandler;
-        m_RevealCompleted = () => IsGameLoaded = true;
+        m_TypedText = OnTypedTextHandler;
+        m_RevealCompleted = RevealCompleted;
+        m_Destroy = Destroy;
+        m_FadeOutNode = node => SpentPieceEffect.FadeOutNode(node, m_Destroy);
+        m_FadeOutEdge = edge => SpentPieceEffect.FadeOutEdge(edge, m_Destroy);
         m_LevelEndCheck = LevelEndCheck;
+        m_FinishCelebration = FinishCelebration;
+
+        m_Feedback = new WordFeedback(this, m_WordHolderManager);
+        m_Guide = new FirstGameGuide(this);
     }
+
+    /// <summary>The screen's answers to released words.</summary>
+    public WordFeedback Feedback => m_Feedback;
+
+    /// <summary>The first-game guide.</summary>
+    public FirstGameGuide Guide => m_Guide;
+
+    /// <summary>The live board's graph of tiles, while a level runs.</summary>
+    internal Vertile.Runtime.Scene.GraphBehaviour? BoardGraph => m_GraphBehaviour;
+
+    /// <summary>The host this game runs in (its log, data folder and panels).</summary>
+    internal GameHost Host => m_Host;
+
+    /// <summary>This game's panel, while its host has one.</summary>
+    internal GamePanel? GamePanel => Panel;
+
+    /// <summary>This game's player record.</summary>
+    internal PlayerData PlayerRecord => Player;
+
+    /// <summary>The tiles of the traced path, in order (still held while a released word is answered).</summary>
+    internal IReadOnlyList<NodeBehaviour> TracedNodes => m_NodeSelector.Items;
 
     /// <summary>The running level as the catalogue handed it out (shared; never changed).</summary>
     public LevelData? ActiveLevelData { get; private set; }
@@ -89,7 +130,7 @@ public sealed partial class GameManager
     /// <summary>True while the board is revealed and playable.</summary>
     public bool IsGameLoaded { get; private set; }
 
-    /// <summary>The constructor's collaborators, in its order (for checking the composition root).</summary>
+    /// <summary>The constructor's gameplay collaborators, in its order (for checking the composition root).</summary>
     internal IReadOnlyList<object> Collaborators =>
     [
         m_InputManager, m_LetterManager, m_DictionaryManager, m_LevelMapGenerator, m_WordHolderManager,
@@ -97,7 +138,15 @@ public sealed partial class GameManager
     ];
 
     /// <summary>Level number (1 to 10) of the player's current level index.</summary>
-    private static int CurrentLevelNumber => LevelManager.GetLevelNumber(PlayerDataManager.PlayerData.CurrentLevelIndex);
+    private int CurrentLevelNumber => LevelManager.GetLevelNumber(Player.CurrentLevelIndex);
+
+    /// <summary>The player record of this game's host.</summary>
+    private PlayerData Player => PlayerDataStore.Of(m_Host).PlayerData;
+
+    private GamePanel? Panel => PanelManager.Get<GamePanel>(m_Host);
+
+    /// <summary>Destroys at the end of the frame, in the object's scene (or the host's).</summary>
+    private void Destroy(SceneObject obj) => (obj.Scene ?? m_Host.Scene)?.Destroy(obj);
 
     /// <summary>
     /// Shows the game panel, restores the level's saved progress, builds the board with its reveal
@@ -107,18 +156,19 @@ public sealed partial class GameManager
     public void StartLevel(LevelData levelData)
     {
         ArgumentNullException.ThrowIfNull(levelData);
-        var panel = PanelManager.Get<GamePanel>()
+        var panel = Panel
             ?? throw new InvalidOperationException($"There is no game panel: no template under \"{GamePrefabsUI.GAME_PANEL_PATH}\" makes a GamePanel.");
         panel.Show(false);
 
         ActiveLevelData = levelData;
-        var player = PlayerDataManager.PlayerData;
-        // The player counts every level played; the ten files repeat underneath.
-        panel.SetTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
-        ActiveLevelState = player.CurrentLevelState;
+        var player = Player;
+        // The player counts every level played; the ten files repeat underneath. A daily puzzle
+        // keeps its progress in its own record, never in the save.
+        panel.SetTitle(m_Daily?.Title ?? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
+        ActiveLevelState = m_Daily is { } daily ? daily.State : player.CurrentLevelState;
         var play = ApplyLevelData(levelData, ActiveLevelState);
         ActiveLevelState ??= new LevelState();
-        player.CurrentLevelState = ActiveLevelState;
+        if (m_Daily is null) player.CurrentLevelState = ActiveLevelState;
         IsGameStarted = true;
 
         Sequence reveal;
@@ -130,7 +180,7 @@ public sealed partial class GameManager
         }
         catch (MapDataException e)
         {
-            Log.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
+            m_Host.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
             return;
         }
         m_Reveal = reveal.OnComplete(m_RevealCompleted);
@@ -141,10 +191,11 @@ public sealed partial class GameManager
             // A saved word the level no longer has (the level's words changed between runs) has
             // no row to fill; the rest of the level still starts.
             if (m_WordHolderManager.TryGetWordHolder(word, out _)) m_WordHolderManager.ShowWord(word);
-            else Log.Info($"Level {CurrentLevelNumber} has no row for the saved found word \"{word}\"; it is skipped.");
+            else m_Host.Info($"Level {CurrentLevelNumber} has no row for the saved found word \"{word}\"; it is skipped.");
         }
 
         RegisterCallbacks();
+        m_Feedback.LevelStarted(ActiveLevelState);
 
         // A save made in the second between a level's last word and its end holds a board with
         // nothing left on it. No word can be traced there, so the check that word would have run
@@ -173,43 +224,49 @@ public sealed partial class GameManager
                 play.MapData = snapshot.Clone();
                 return play;
             }
-            Log.Info($"The saved board of level {CurrentLevelNumber} does not fit the level ({mismatch}); the level's own map is played, with the words found so far spent on it.");
+            m_Host.Info($"The saved board of level {CurrentLevelNumber} does not fit the level ({mismatch}); the level's own map is played, with the words found so far spent on it.");
         }
         else
         {
             // Only bonus words found: nothing was spent, the level's own map is the board.
             if (levelState.FoundedActualWords.Count == 0) return play;
-            Log.Info($"The saved state of level {CurrentLevelNumber} has found words but no board; the level's own map is played, with those words spent on it.");
+            m_Host.Info($"The saved state of level {CurrentLevelNumber} has found words but no board; the level's own map is played, with those words spent on it.");
         }
 
         var found = levelState.FoundedActualWords.Where(play.Words.Contains).ToList();
         play.MapData = SavedBoard.Replay(play.MapData, found, out var unplayable);
         foreach (var word in unplayable)
-            Log.Info($"The found word \"{word}\" cannot be traced on the map of level {CurrentLevelNumber}; its nodes stay as they are.");
+            m_Host.Info($"The found word \"{word}\" cannot be traced on the map of level {CurrentLevelNumber}; its nodes stay as they are.");
         return play;
     }
 
     /// <summary>
     /// Stops input, removes the board and the rows, advances the level index, resets the state and
-    /// starts the next level. A path still held, a letter flight still running and a pending
-    /// level-end check go with the level.
+    /// shows the level-complete card, after which (or when a press skips it) the next level starts;
+    /// after a daily puzzle, records it solved and starts the saved level again, its index and
+    /// state untouched. A path still held, a letter flight still running and a pending level-end
+    /// check go with the level.
     /// </summary>
     public void EndLevel()
     {
-        IsGameLoaded = false;
-        UnRegisterCallbacks();
-        ClearPath(returnLines: true);
-        StopLevelAnimations();
+        var finished = ActiveLevelData;
+        int finishedBonus = ActiveLevelState?.FoundedBonusWords.Count ?? 0;
+        string finishedTitle = m_Daily is { } solved
+            ? CelebrationTitle(solved.Puzzle.DateText)
+            : CelebrationTitle(Player.CurrentLevelIndex + 1);
+        ClearBoard();
 
-        if (m_GraphBehaviour is not null) Objects.Destroy(m_GraphBehaviour.SceneObject);
-        m_GraphBehaviour = null;
-        m_RectGrid = null;
-        m_CurrentNeighborNodes = null;
-        m_WordHolderManager.ClearWordHolderViews();
-
-        var player = PlayerDataManager.PlayerData;
-        player.CurrentLevelIndex++;
-        ActiveLevelState?.Reset();
+        var player = Player;
+        if (m_Daily is not null)
+        {
+            // A solved daily leaves the level index alone: the saved level comes back as it was.
+            FinishDaily();
+        }
+        else
+        {
+            player.CurrentLevelIndex++;
+            ActiveLevelState?.Reset();
+        }
 
         LevelData next;
         try
@@ -220,14 +277,67 @@ public sealed partial class GameManager
         {
             // The message names the level, its resource and the problem. Nothing is started; the
             // frame loop goes on.
-            Log.Error(e.Message);
+            m_Host.Error(e.Message);
             return;
         }
-        StartLevel(next);
+        // The next level starts when the celebration ends or a press skips it.
+        BeginCelebration(next, finishedTitle, finished?.Words ?? [], finishedBonus);
     }
 
-    /// <summary>Polls the pointer once; its events drive the path tracing.</summary>
-    public void GameLoop() => m_InputManager.HandleInputs();
+    /// <summary>Stops input and removes the board and the rows, with a path still held, a letter flight and a pending level-end check.</summary>
+    private void ClearBoard()
+    {
+        IsGameLoaded = false;
+        UnRegisterCallbacks();
+        ClearPath(returnLines: true);
+        StopLevelAnimations();
+        CancelCelebration();
+        ForgetPathLight();
+        m_Feedback.LevelEnded();
+        m_Guide.Hide();
+
+        if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
+        m_GraphBehaviour = null;
+        m_RectGrid = null;
+        m_CurrentNeighborNodes = null;
+        m_WordHolderManager.ClearWordHolderViews();
+    }
+
+    /// <summary>Polls the pointer once; its events drive the path tracing. The keyboard's named keys follow.</summary>
+    public void GameLoop()
+    {
+        m_InputManager.HandleInputs();
+        if (IsGameLoaded) HandleKeys();
+    }
+
+    /// <summary>
+    /// What a frame does while the board is not playable: a press or a key completes a running
+    /// reveal at once, or skips the level-complete celebration. The press itself traces nothing:
+    /// the pointer is not polled in this frame.
+    /// </summary>
+    public void WaitingLoop()
+    {
+        if (IsGameLoaded || !IsGameStarted) return;
+        if (!m_InputManager.AnyButtonDown && !m_InputManager.AnyKeyDown) return;
+        if (IsCelebrating)
+        {
+            FinishCelebration();
+            return;
+        }
+        CompleteReveal();
+    }
+
+    /// <summary>Brings a running reveal to its end in this frame: every tile at full size, every edge grown.</summary>
+    public void CompleteReveal()
+    {
+        if (m_Reveal is { IsPlaying: true } reveal) reveal.Kill(complete: true);
+    }
+
+    private void RevealCompleted()
+    {
+        IsGameLoaded = true;
+        m_Guide.LevelRevealed();
+    }
 
     /// <summary>The board grid in the debug overlay.</summary>
     public void DrawGizmos()
@@ -247,6 +357,7 @@ public sealed partial class GameManager
         m_NodeSelector.OnItemSelected += m_NodeSelect;
         m_NodeSelector.OnItemDeselected += m_NodeDeselect;
         OnActualWordFound += m_ActualWordFound;
+        m_InputManager.OnAnyKeyDown += m_TypedText;
     }
 
     private void UnRegisterCallbacks()
@@ -258,6 +369,7 @@ public sealed partial class GameManager
         m_NodeSelector.OnItemSelected -= m_NodeSelect;
         m_NodeSelector.OnItemDeselected -= m_NodeDeselect;
         OnActualWordFound -= m_ActualWordFound;
+        m_InputManager.OnAnyKeyDown -= m_TypedText;
     }
 
     /// <summary>The live board as a map record: cells copied, each node's letter and current count.</summary>

@@ -9,7 +9,7 @@ namespace Lexigraph.Game;
 /// The game turns it on with "--log-input", so the pointer path can be checked from outside the
 /// window (a test drives it with xdotool) and compared with the scripted source.
 /// </summary>
-public sealed class InputEventLog : IFrameTickable
+public sealed class InputEventLog : ITickable
 {
     public const string SWITCH = "--log-input";
     public const string READY_LINE = "input ready";

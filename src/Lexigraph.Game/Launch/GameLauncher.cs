@@ -36,6 +36,7 @@ public static class GameLauncher
             return ExitCodes.USAGE;
         }
 
+        if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
         return mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
     }
 
@@ -53,6 +54,9 @@ public static class GameLauncher
         }
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
         if (mode.LevelFile is not null) LevelEndWatch.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
+        // A headless daily run ends with the daily: what it was started for is done.
+        if (mode.Daily)
+            DailyLaunch.Attach(scene.Scope, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
     }
 
     /// <summary>The catalogue for --level or --levels (null: the shipped ten); an unplayable file or folder is written out and null returned with false.</summary>

@@ -27,9 +27,8 @@ public static class HeadlessRunner
             Console.Error.WriteLine($"{GameHostSettings.NAME}: --screenshot needs the window; {SWITCH} draws nothing");
             return ExitCodes.USAGE;
         }
-        if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
-
         using var host = new HeadlessHost(options.Width, options.Height);
+        if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
         using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
         long frames = 0;
         var lifetime = new RunLifetime(GameHostSettings.NAME, () => host.Loop.SetPaused(true), "the headless run ended");

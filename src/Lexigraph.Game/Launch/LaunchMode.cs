@@ -5,6 +5,7 @@ public enum LaunchModeKind
     Game,
     Creator,
     Sample,
+    DailyExport,
 }
 
 /// <summary>
@@ -13,7 +14,8 @@ public enum LaunchModeKind
 /// scene; plus the switches <see cref="InputEventLog.SWITCH"/> (any mode) and, for the game only,
 /// <see cref="AutoPlayer.SWITCH"/>, <see cref="AutoPlayer.AUTOSAVE_SWITCH"/> N (with the bot),
 /// <see cref="HeadlessRunner.SWITCH"/> and <see cref="SoakMonitor.SWITCH"/> N; for the creator,
-/// <see cref="LOAD_SWITCH"/> FILE and <see cref="MARK_SWITCH"/> WORD.
+/// <see cref="LOAD_SWITCH"/> FILE and <see cref="MARK_SWITCH"/> WORD. <see cref="DAILY_SWITCH"/> [DATE] plays a
+/// daily puzzle in the game; <see cref="DailyExport.SWITCH"/> DATE FILE writes one and exits.
 /// </summary>
 public sealed class LaunchMode
 {
@@ -24,9 +26,10 @@ public sealed class LaunchMode
     public const string FOLDER_SWITCH = "--folder";
     public const string LEVEL_SWITCH = LevelPlay.LEVEL_SWITCH;
     public const string LEVELS_SWITCH = LevelPlay.LEVELS_SWITCH;
+    public const string DAILY_SWITCH = "--daily";
 
     public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... [" + FOLDER_SWITCH + " DIR] | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
-        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] [" + LevelPlay.LEVEL_SWITCH + " FILE | " + LevelPlay.LEVELS_SWITCH + " DIR] (the last five: the game only)";
+        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] [" + DAILY_SWITCH + " [YYYY-MM-DD]] [" + LevelPlay.LEVEL_SWITCH + " FILE | " + LevelPlay.LEVELS_SWITCH + " DIR] (the last six: the game only) | " + DailyExport.SWITCH + " YYYY-MM-DD FILE";
 
     private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null, string? folder = null)
     {
@@ -73,11 +76,21 @@ public sealed class LaunchMode
     /// <summary>A folder of ten level files to play in place of the shipped ones (--levels), with a save of its own. Null otherwise.</summary>
     public string? LevelsFolder { get; private init; }
 
+    /// <summary>The game plays a daily puzzle once started (--daily).</summary>
+    public bool Daily { get; private init; }
+
+    /// <summary>The daily's date: the one given to --daily or --daily-export; null for today.</summary>
+    public DateOnly? DailyDate { get; private init; }
+
+    /// <summary>The file --daily-export writes.</summary>
+    public string? ExportPath { get; private init; }
+
     /// <summary>The mode for the arguments; anything else raises <see cref="LaunchModeException"/> with a one-line reason.</summary>
     public static LaunchMode Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        bool logInput = false, autoPlay = false, headless = false;
+        bool logInput = false, autoPlay = false, headless = false, daily = false;
+        DateOnly? dailyDate = null;
         int autosaveEvery = 0, soakLevels = 0;
         string? gameOnly = null, loadPath = null, folder = null, creatorSwitch = null, levelFile = null, levelsFolder = null;
         var marks = new List<string>();
@@ -113,6 +126,18 @@ public sealed class LaunchMode
                     else levelsFolder = args[++i];
                     gameOnly ??= arg;
                     break;
+                case DAILY_SWITCH:
+                    daily = true;
+                    gameOnly ??= arg;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) dailyDate = Date(arg, args[++i]);
+                    break;
+                case DailyExport.SWITCH:
+                    if (i + 2 >= args.Count) throw new LaunchModeException($"{arg} needs a date (YYYY-MM-DD) and a file");
+                    var exportDate = Date(arg, args[++i]);
+                    var exportPath = args[++i];
+                    if (exportPath.Length == 0) throw new LaunchModeException($"{arg} needs a file after the date");
+                    if (args.Count != 3) throw new LaunchModeException($"{arg} stands alone: nothing else goes with it");
+                    return new LaunchMode(LaunchModeKind.DailyExport, null, false) { DailyDate = exportDate, ExportPath = exportPath };
                 case LOAD_SWITCH:
                 case MARK_SWITCH:
                 case FOLDER_SWITCH:
@@ -139,6 +164,8 @@ public sealed class LaunchMode
                 throw new LaunchModeException($"{AutoPlayer.AUTOSAVE_SWITCH} pauses after the bot's words; it needs {AutoPlayer.SWITCH}");
             if (levelFile is not null && levelsFolder is not null)
                 throw new LaunchModeException($"{LEVEL_SWITCH} plays one level and {LEVELS_SWITCH} a pack: give one of them");
+            if (daily && (levelFile ?? levelsFolder) is not null)
+                throw new LaunchModeException($"{DAILY_SWITCH} plays the day's puzzle: it does not go with {(levelFile is not null ? LEVEL_SWITCH : LEVELS_SWITCH)}");
             return new LaunchMode(LaunchModeKind.Game, null, logInput)
             {
                 AutoPlay = autoPlay,
@@ -147,6 +174,8 @@ public sealed class LaunchMode
                 SoakLevels = soakLevels,
                 LevelFile = levelFile,
                 LevelsFolder = levelsFolder,
+                Daily = daily,
+                DailyDate = dailyDate,
             };
         }
         if (gameOnly is not null) throw new LaunchModeException($"{gameOnly} plays the game only, not '{words[0]}'");
@@ -181,11 +210,15 @@ public sealed class LaunchMode
         return n;
     }
 
+    private static DateOnly Date(string name, string text) =>
+        DailyDates.TryParse(text, out var date) ? date : throw new LaunchModeException($"{name} takes a date as YYYY-MM-DD, got '{text}'");
+
     /// <summary>How the mode is named to a person.</summary>
     public string Describe() => Kind switch
     {
         LaunchModeKind.Creator => "The level creator",
         LaunchModeKind.Sample => $"The sample scene '{SampleName}'",
+        LaunchModeKind.DailyExport => "The daily puzzle export",
         _ => "The game",
     };
 }

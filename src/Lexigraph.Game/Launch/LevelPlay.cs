@@ -98,9 +98,10 @@ public static class LevelPlay
 
 /// <summary>
 /// Ends a run that plays one level (<see cref="LevelPlay.LEVEL_SWITCH"/>): in the first frame after
-/// the level has ended it logs so and asks the app to quit (exit code 0).
+/// the level has ended and its level-complete card is over, it logs so and asks the app to quit
+/// (exit code 0).
 /// </summary>
-public sealed class LevelEndWatch(Func<GameManager?> gameSource) : IFrameTickable
+public sealed class LevelEndWatch(Func<GameManager?> gameSource) : ITickable
 {
     public const string ENDED_LINE = "Play-test: the level is done; quitting";
 
@@ -119,14 +120,15 @@ public sealed class LevelEndWatch(Func<GameManager?> gameSource) : IFrameTickabl
 
     public void Tick()
     {
-        if (m_Done || gameSource() is not { IsGameStarted: true }) return;
+        if (m_Done || gameSource() is not { IsGameStarted: true } game) return;
         var index = PlayerDataManager.PlayerData.CurrentLevelIndex;
         if (m_StartIndex < 0)
         {
             m_StartIndex = index;
             return;
         }
-        if (index == m_StartIndex) return;
+        // The level-complete card is the level's end too: the run ends once it is over.
+        if (index == m_StartIndex || game.IsCelebrating) return;
         m_Done = true;
         Log.Info(ENDED_LINE);
         Application.Quit();

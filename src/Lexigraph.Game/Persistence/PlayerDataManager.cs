@@ -3,7 +3,7 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game;
 
 /// <summary>
-/// Holds the one <see cref="PlayerData"/> record of the run: read from the save file the first
+/// Holds the one <see cref="PlayerData"/> record of the run (one per host): read from the save file the first
 /// time it is asked for (or a new record when there is none), shared by every caller, written back
 /// on <see cref="SavePlayerData()"/>.
 /// </summary>
@@ -11,11 +11,10 @@ public static class PlayerDataManager
 {
     public const string RELATIVE_PATH = "playerData.data";
 
-    private static IDataService m_DataService = new JsonDataService();
-    private static PlayerData? m_PlayerData;
+    private static PlayerDataStore State => PlayerDataStore.Of(GameHost.Current);
 
     /// <summary>The cached record; the first read loads it.</summary>
-    public static PlayerData PlayerData => m_PlayerData ??= LoadData();
+    public static PlayerData PlayerData => State.PlayerData;
 
     /// <summary>Writes the record (loading it first if nothing asked for it yet).</summary>
     public static void SavePlayerData() => SavePlayerData(PlayerData);
@@ -27,25 +26,41 @@ public static class PlayerDataManager
     /// </summary>
     public static void Reset(IDataService? dataService = null)
     {
-        m_PlayerData = null;
-        m_DataService = dataService ?? new JsonDataService();
+        var state = State;
+        state.Cached = null;
+        state.DataService = dataService ?? new JsonDataService();
     }
 
     private static void SavePlayerData(PlayerData data) =>
-        m_DataService.SaveData(RELATIVE_PATH, data, false);
+        State.DataService.SaveData(RELATIVE_PATH, data, false);
 
-    private static PlayerData LoadData()
+    internal static PlayerData LoadData(IDataService dataService)
     {
         // A readable record is kept whole, even when its board snapshot is broken: the level start
         // replaces such a board with the level's own map (GameManager), so the level index and the
         // found words survive.
-        if (m_DataService.TryLoadData<PlayerData>(RELATIVE_PATH, false, out var data) && data is not null)
+        if (dataService.TryLoadData<PlayerData>(RELATIVE_PATH, false, out var data) && data is not null)
             return data;
         // A file that is there but gave no usable record is kept aside instead of being
         // overwritten by the next save.
-        if (m_DataService is JsonDataService files) files.TrySetAside(RELATIVE_PATH, out _);
+        if (dataService is JsonDataService files) files.TrySetAside(RELATIVE_PATH, out _);
         return LoadDefaultPlayerData();
     }
 
     private static PlayerData LoadDefaultPlayerData() => new() { CurrentLevelIndex = 0, CurrentLevelState = null };
+}
+
+/// <summary>
+/// One host's player record and where it is stored; <see cref="PlayerDataManager"/> reads the
+/// current host's, services that hold their host read it here.
+/// </summary>
+public sealed class PlayerDataStore
+{
+    internal IDataService DataService = new JsonDataService();
+    internal PlayerData? Cached;
+
+    public static PlayerDataStore Of(GameHost host) => host.GetState<PlayerDataStore>();
+
+    /// <summary>The cached record; the first read loads it.</summary>
+    public PlayerData PlayerData => Cached ??= PlayerDataManager.LoadData(DataService);
 }

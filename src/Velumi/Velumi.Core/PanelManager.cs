@@ -3,7 +3,7 @@ using Lexigraph.Engine;
 namespace Velumi.Core;
 
 /// <summary>
-/// The process-wide panel registry: loads the panel templates under "Prefabs/Panels" once, hands
+/// The panel registry of the current host: loads the panel templates under "Prefabs/Panels" once, hands
 /// out one instance per exact panel type, keeps every created panel under one root canvas that
 /// survives scene changes, and stacks shown panels by sorting order (2, 4, 6, ...) with an
 /// optional input blocker just under each.
@@ -15,43 +15,49 @@ public static class PanelManager
     public const string ROOT_CANVAS_NAME = "PanelRootCanvas";
     public const int SORTING_ORDER_STEP = 2;
 
-    private static readonly Dictionary<Type, IPanelView> m_Panels = new(16);
-    private static readonly List<IPanelView> m_ShownPanels = new(16);
-    private static Dictionary<Type, BasePanelView> m_PanelTemplates = new(16);
-    private static bool m_Initialized;
-    private static UIBlockerManager? m_BlockerManager;
-    private static Canvas? m_Root;
+    /// <summary>What the registry knows; each host has its own.</summary>
+    private sealed class Registry
+    {
+        public readonly Dictionary<Type, IPanelView> Panels = new(16);
+        public readonly List<IPanelView> ShownPanels = new(16);
+        public Dictionary<Type, BasePanelView> PanelTemplates = new(16);
+        public bool Initialized;
+        public UIBlockerManager? BlockerManager;
+        public Canvas? Root;
+    }
+
+    private static Registry State => GameHost.Current.GetState<Registry>();
 
     /// <summary>True when a shown panel is a popup.</summary>
     public static bool IsAnyPopupActive
     {
         get
         {
-            foreach (var panel in m_ShownPanels)
+            foreach (var panel in State.ShownPanels)
                 if (panel.IsPopup && panel.IsShown) return true;
             return false;
         }
     }
 
     /// <summary>A new list of the loaded templates (empty until the first <see cref="Get{T}"/>).</summary>
-    public static IReadOnlyList<BasePanelView> PanelTemplates => m_PanelTemplates.Values.ToList();
+    public static IReadOnlyList<BasePanelView> PanelTemplates => State.PanelTemplates.Values.ToList();
 
     /// <summary>Shown panels in the order they were shown.</summary>
-    public static IReadOnlyList<IPanelView> ShownPanels => m_ShownPanels;
+    public static IReadOnlyList<IPanelView> ShownPanels => State.ShownPanels;
 
     /// <summary>The root canvas every created panel lives under; made on first access.</summary>
     internal static Canvas Root
     {
         get
         {
-            if (m_Root is null || m_Root.IsDestroyed) m_Root = CreateRoot();
-            return m_Root;
+            if (State.Root is null || State.Root.IsDestroyed) State.Root = CreateRoot();
+            return State.Root;
         }
     }
 
     /// <summary>The blocker source, made from "Prefabs/PF_UIBlocker" when a blocker is first needed.</summary>
     internal static UIBlockerManager BlockerManager =>
-        m_BlockerManager ??= new UIBlockerManager(Templates.Load<UIBlockerView>(BLOCKER_TEMPLATE_PATH));
+        State.BlockerManager ??= new UIBlockerManager(Templates.Load<UIBlockerView>(BLOCKER_TEMPLATE_PATH));
 
     /// <summary>
     /// The one panel of exactly type <typeparamref name="T"/>: made from its template on the first
@@ -62,21 +68,29 @@ public static class PanelManager
     {
         InitializeIfRequired();
         var type = typeof(T);
-        if (m_Panels.TryGetValue(type, out var known)) return known as T;
-        if (!m_PanelTemplates.TryGetValue(type, out var template)) return null;
+        if (State.Panels.TryGetValue(type, out var known)) return known as T;
+        if (!State.PanelTemplates.TryGetValue(type, out var template)) return null;
 
         T? panel = template.NonLazy ? Objects.FindObjectOfType<T>() : CreatePanel<T>(template);
-        if (panel is not null) m_Panels[type] = panel;
+        if (panel is not null) State.Panels[type] = panel;
         return panel;
+    }
+
+    /// <summary><see cref="Get{T}"/> on the panels of <paramref name="host"/>, for services that hold their host.</summary>
+    public static T? Get<T>(GameHost host) where T : BasePanelView
+    {
+        // Usually the caller runs on its own host already: no switch, which would cost an allocation.
+        if (ReferenceEquals(GameHost.Current, host)) return Get<T>();
+        using (host.MakeCurrentUntilDisposed()) return Get<T>();
     }
 
     internal static void InitializeIfRequired()
     {
-        if (m_Initialized) return;
+        if (State.Initialized) return;
         LoadAllPanelTemplates();
         // Only after a good load: a broken template set fails again on the next call instead of
         // leaving a registry that silently has no panels.
-        m_Initialized = true;
+        State.Initialized = true;
     }
 
     internal static void LoadAllPanelTemplates()
@@ -93,7 +107,7 @@ public static class PanelManager
             templates.Add(type, view);
             paths.Add(type, template.Path);
         }
-        m_PanelTemplates = templates;
+        State.PanelTemplates = templates;
     }
 
     /// <summary>A new hidden panel from a template, filling the root canvas and sorted on its own.</summary>
@@ -119,15 +133,15 @@ public static class PanelManager
         if (!panelView.NonLazy)
         {
             int order = SORTING_ORDER_STEP;
-            if (m_ShownPanels.Count > 0)
+            if (State.ShownPanels.Count > 0)
             {
                 int max = int.MinValue;
-                foreach (var shown in m_ShownPanels) max = Math.Max(max, shown.SortingOrder);
+                foreach (var shown in State.ShownPanels) max = Math.Max(max, shown.SortingOrder);
                 order = max + SORTING_ORDER_STEP;
             }
             panelView.SortingOrder = order;
         }
-        m_ShownPanels.Add(panelView);
+        State.ShownPanels.Add(panelView);
         panelView.BlockUI = block;
         if (block) BlockerManager.Block(panelView, true);
     }
@@ -135,7 +149,7 @@ public static class PanelManager
     /// <summary>Unregisters a panel; called by <see cref="BasePanelView.Hide"/> only, before the panel closes.</summary>
     internal static void Hide(IPanelView panelView)
     {
-        m_ShownPanels.Remove(panelView);
+        State.ShownPanels.Remove(panelView);
         if (panelView.BlockUI) BlockerManager.UnBlock(panelView, true);
     }
 
@@ -145,14 +159,14 @@ public static class PanelManager
     /// </summary>
     public static void Reset()
     {
-        m_BlockerManager?.DestroyAll();
-        m_BlockerManager = null;
-        if (m_Root is { IsDestroyed: false } root) Objects.Destroy(root.SceneObject);
-        m_Root = null;
-        m_Panels.Clear();
-        m_ShownPanels.Clear();
-        m_PanelTemplates = new Dictionary<Type, BasePanelView>(16);
-        m_Initialized = false;
+        State.BlockerManager?.DestroyAll();
+        State.BlockerManager = null;
+        if (State.Root is { IsDestroyed: false } root) Objects.Destroy(root.SceneObject);
+        State.Root = null;
+        State.Panels.Clear();
+        State.ShownPanels.Clear();
+        State.PanelTemplates = new Dictionary<Type, BasePanelView>(16);
+        State.Initialized = false;
     }
 
     private static Canvas CreateRoot()

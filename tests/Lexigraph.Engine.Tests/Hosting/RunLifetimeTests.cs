@@ -1,5 +1,6 @@
 namespace Lexigraph.Engine.Tests;
 
+// Runs alone: a run registers the process's SIGINT, SIGTERM and SIGHUP handlers.
 [Collection(ProcessStateCollection.NAME)]
 public class RunLifetimeTests
 {

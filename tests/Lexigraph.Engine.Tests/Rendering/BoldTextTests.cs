@@ -14,11 +14,11 @@ public class BoldTextTests
     [Fact]
     public void Bold_texts_are_drawn_and_measured_with_the_bold_face()
     {
+        using var host = new HeadlessHost();
         var previous = TextMetrics.Measurer;
         TextMetrics.Measurer = new WeightMeasurer();
         try
         {
-            using var host = new HeadlessHost();
             var renderer = HeadlessRenderer.Attach(host.Loop);
             new SceneObject("Camera").AddComponent<Camera>();
             var world = new SceneObject("World").AddComponent<WorldText>();

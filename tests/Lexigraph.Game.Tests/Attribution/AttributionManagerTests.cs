@@ -2,7 +2,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.Attribution;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class AttributionManagerTests : IDisposable
 {
     private const string INITIALIZED_LINE = "Attribution was initialized succesfully!";

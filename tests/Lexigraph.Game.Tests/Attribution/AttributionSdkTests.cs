@@ -4,6 +4,9 @@ namespace Lexigraph.Game.Tests;
 
 public sealed class AttributionTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly TempFolder m_Temp = new();
 
     public AttributionTests() => AttributionSdk.ClearInstance();
@@ -12,6 +15,7 @@ public sealed class AttributionTests : IDisposable
     {
         AttributionSdk.ClearInstance();
         m_Temp.Dispose();
+        m_HostState.Dispose();
     }
 
     private AttributionSdk Started(string? folder = null)

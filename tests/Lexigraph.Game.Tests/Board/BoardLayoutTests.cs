@@ -1,6 +1,5 @@
 namespace Lexigraph.Game.Tests.Board;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class BoardLayoutTests
 {
     [Theory]

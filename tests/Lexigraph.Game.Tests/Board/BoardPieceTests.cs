@@ -2,7 +2,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.Board;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class BoardPieceTests : IDisposable
 {
     private readonly BoardFixture m_Board = new();

@@ -6,7 +6,6 @@ using Vertile.Runtime.Scene;
 
 namespace Lexigraph.Game.Tests.Board;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LevelMapGeneratorTests : IDisposable
 {
     private readonly BoardFixture m_Board = new();

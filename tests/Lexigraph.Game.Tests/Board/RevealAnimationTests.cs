@@ -8,7 +8,6 @@ namespace Lexigraph.Game.Tests.Board;
 /// grid order) grows during [0.3 + 0.2(k - 1), 0.3 + 0.2k] s, edges start 0.51 + 0.2n s in and
 /// the reveal completes 1 s later (at once when there is no edge). Allowed lag: one frame.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class RevealAnimationTests
 {
     private const double SLACK = 1e-5;

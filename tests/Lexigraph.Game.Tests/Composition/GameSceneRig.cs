@@ -10,6 +10,9 @@ namespace Lexigraph.Game.Tests.Composition;
 /// </summary>
 internal sealed class GameSceneRig : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     public const float FRAME = 0.01f;
 
     public GameSceneRig(bool fakeAttribution = false)
@@ -61,6 +64,7 @@ internal sealed class GameSceneRig : IDisposable
         AttributionSdk.ClearInstance();
         AppPaths.PersistentDataPath = null;
         Folder.Dispose();
+        m_HostState.Dispose();
     }
 }
 

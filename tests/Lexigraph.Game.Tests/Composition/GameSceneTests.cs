@@ -2,6 +2,7 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.Composition;
 
+// Runs alone: one test sets the attribution environment variables, which the whole process shares.
 [Collection(ProcessStateCollection.NAME)]
 public sealed class GameSceneTests
 {

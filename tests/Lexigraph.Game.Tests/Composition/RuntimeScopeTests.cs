@@ -3,7 +3,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.Composition;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class RuntimeScopeTests
 {
     private const string INITIALIZED_LINE = "Attribution was initialized succesfully!";

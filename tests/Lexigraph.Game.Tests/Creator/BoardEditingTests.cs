@@ -4,7 +4,6 @@ using Vertile.Runtime.Scene;
 namespace Lexigraph.Game.Tests.Creator;
 
 /// <summary>Editing the creator's board with the mouse and the keyboard, through the scripted input.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class BoardEditingTests : IDisposable
 {
     private static readonly Dictionary<string, long> s_Words = new() { ["CAT"] = 50, ["TAC"] = 5, ["ACT"] = 30 };

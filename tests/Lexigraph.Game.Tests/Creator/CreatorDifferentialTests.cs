@@ -11,7 +11,6 @@ namespace Lexigraph.Game.Tests.Creator;
 /// order, frequencies, node paths, flags, marks) and their boards (letters, counts, cells) must be
 /// the same.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorDifferentialTests
 {
     private const int SEEDS = 60;

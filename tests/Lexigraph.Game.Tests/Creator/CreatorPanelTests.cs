@@ -115,7 +115,6 @@ internal sealed class PanelRig : IDisposable
 /// and keys, the file name field, the status line and the candidate list, all through the
 /// scripted mouse and keyboard.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorPanelTests : IDisposable
 {
     private readonly PanelRig m_Rig = new();

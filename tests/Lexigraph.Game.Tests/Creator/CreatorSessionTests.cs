@@ -6,7 +6,6 @@ namespace Lexigraph.Game.Tests.Creator;
 /// The creator's commands, confirmations, status and unsaved-change tracking with no panel on
 /// screen: a session over a headless creator, the board edited through the scripted input.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorSessionTests : IDisposable
 {
     private static readonly Dictionary<string, long> s_Words = new() { ["CAT"] = 50, ["TAC"] = 5, ["ACT"] = 30 };

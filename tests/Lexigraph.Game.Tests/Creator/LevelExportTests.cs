@@ -3,7 +3,6 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Tests.Creator;
 
 /// <summary>Saving the creator's board as a level file and loading level files back.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LevelExportTests : IDisposable
 {
     private static readonly Dictionary<string, long> s_Words = new()

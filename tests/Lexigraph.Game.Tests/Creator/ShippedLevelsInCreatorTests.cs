@@ -8,9 +8,11 @@ namespace Lexigraph.Game.Tests.Creator;
 /// counts are exactly those of their words, and marking the words again and saving writes the
 /// very same file.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class ShippedLevelsInCreatorTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly string m_PreviousRoot = Resources.Root;
     private readonly HeadlessHost m_Host = new();
     private readonly TempFolder m_Folder = new();
@@ -32,6 +34,7 @@ public sealed class ShippedLevelsInCreatorTests : IDisposable
         m_Host.Dispose();
         m_Folder.Dispose();
         Resources.Root = m_PreviousRoot;
+        m_HostState.Dispose();
     }
 
     public static TheoryData<int> LevelNumbers => new(Enumerable.Range(1, LevelManager.MAX_LEVEL_COUNT));

@@ -3,7 +3,6 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Tests.Creator;
 
 /// <summary>The candidate words of the creator's board: what is listed, in which order, flagged or marked.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class WordDiscoveryTests : IDisposable
 {
     private static readonly Dictionary<string, long> s_Words = new()

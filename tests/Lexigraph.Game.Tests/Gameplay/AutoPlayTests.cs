@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Lexigraph.Game.Tests.Gameplay;
 
 /// <summary>The bot plays the shipped levels through the scripted pointer, the input manager and the game's handlers.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class AutoPlayTests
 {
     private readonly ITestOutputHelper m_Output;

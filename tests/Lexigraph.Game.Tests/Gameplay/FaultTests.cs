@@ -9,7 +9,6 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// levels that cannot be built: each is reported, nothing crashes, and the game goes on where it can.
 /// Level 1 as shipped: N1, O2, G3, E4, T5, E6; words GET (3-6-5), GOT (3-2-5), ONE (2-1-4).
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class FaultTests
 {
     /// <summary>The save after GET was found on shipped level 1.</summary>

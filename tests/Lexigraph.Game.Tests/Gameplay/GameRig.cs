@@ -16,6 +16,9 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly GameSceneRig m_Scene;
     private readonly string m_PreviousRoot = Resources.Root;
     private readonly TempFolder? m_Resources;
@@ -163,6 +166,7 @@ internal sealed class GameRig : IDisposable
         m_Scene.Dispose();
         Resources.Root = m_PreviousRoot;
         m_Resources?.Dispose();
+        m_HostState.Dispose();
     }
 }
 

@@ -7,7 +7,6 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// Dragging along the board through the pointer input. The triangle fixture: T (0, 0), E (2, 0),
 /// A (1, 2) and N (2, 2) joined to E; tiles are 0.5 world units wide (hit radius 0.25).
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class PathTracingTests : IDisposable
 {
     private readonly GameRig m_Rig;

@@ -4,7 +4,6 @@ using ResType = Lexigraph.Game.SearchResult.SearchResType;
 namespace Lexigraph.Game.Tests.Gameplay;
 
 /// <summary>What a released word is and what it does, on the triangle fixture (T 5, E 4, A 3, N 1; words TEA, TEN, ATE, TEAT).</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class WordLookupTests : IDisposable
 {
     private readonly GameRig m_Rig;

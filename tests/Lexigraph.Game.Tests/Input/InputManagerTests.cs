@@ -2,7 +2,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.Input;
 
-[Collection(ProcessStateCollection.NAME)]
 public class InputManagerTests
 {
     [Fact]

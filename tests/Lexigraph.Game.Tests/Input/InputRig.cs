@@ -6,7 +6,7 @@ namespace Lexigraph.Game.Tests.Input;
 /// A headless loop with a main camera and an <see cref="InputManager"/> polled once per frame, as
 /// the entry point does; every event is written to <see cref="Events"/> as "Down0", "Click1", "Key:ab".
 /// </summary>
-internal sealed class InputRig : IDisposable, IFrameTickable
+internal sealed class InputRig : IDisposable, ITickable
 {
     public InputRig(int width = 1080, int height = 1920)
     {

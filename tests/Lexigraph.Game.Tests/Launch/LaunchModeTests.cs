@@ -83,12 +83,16 @@ public class LaunchModeTests
     }
 }
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LaunchLoggingTests : IDisposable
 {
+    private readonly GameHost m_Host = new GameHost().Enter();
     private readonly TempFolder m_Folder = new();
 
-    public void Dispose() => m_Folder.Dispose();
+    public void Dispose()
+    {
+        m_Folder.Dispose();
+        m_Host.Dispose();
+    }
 
     [Fact]
     public void Lines_go_to_the_log_file_under_the_data_folder_until_logging_stops()

@@ -4,7 +4,6 @@ using Lexigraph.Game.Board.Analysis;
 namespace Lexigraph.Game.Tests.Levels;
 
 /// <summary>The level files that ship with the game, read through the catalogue from beside the build.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class ShippedLevelsTests : IDisposable
 {
     private const int GRID_WIDTH = 7;
@@ -13,17 +12,26 @@ public sealed class ShippedLevelsTests : IDisposable
     private static readonly Lazy<IReadOnlyDictionary<string, long>> s_English = new(() =>
         WithShippedResources(() => new DictionaryManager(Language.English).ActiveDictionary));
 
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly string m_PreviousRoot = Resources.Root;
     private readonly LevelManager m_Levels = new();
 
     public ShippedLevelsTests() => Resources.Root = ShippedResources;
 
-    public void Dispose() => Resources.Root = m_PreviousRoot;
+    public void Dispose()
+    {
+        Resources.Root = m_PreviousRoot;
+        m_HostState.Dispose();
+    }
 
     private static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     private static T WithShippedResources<T>(Func<T> load)
     {
+        // A host of its own: the caller may be anywhere (a lazy value, another test).
+        using var host = new GameHost().Enter();
         var previous = Resources.Root;
         Resources.Root = ShippedResources;
         try { return load(); }

@@ -3,9 +3,11 @@ using Velumi.Core;
 
 namespace Lexigraph.Game.Tests.Panels;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class GamePanelTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private HeadlessHost? m_Host;
 
     public GamePanelTests()
@@ -18,6 +20,7 @@ public sealed class GamePanelTests : IDisposable
     {
         PanelManager.Reset();
         m_Host?.Dispose();
+        m_HostState.Dispose();
     }
 
     private GamePanel ShownPanel(int width = 1080, int height = 1920)

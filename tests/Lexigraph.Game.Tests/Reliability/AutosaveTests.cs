@@ -6,7 +6,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// The bot's pauses after its words, which make an unattended run save as a phone would. Level 1
 /// as shipped has three words.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class AutosaveTests
 {
     [Fact]

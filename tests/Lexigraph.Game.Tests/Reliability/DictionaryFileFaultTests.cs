@@ -11,9 +11,11 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// whose switch to the damaged language fails keeps its active language and dictionary, and
 /// caches nothing for the failed one. No file is changed.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class DictionaryFileFaultTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private const string RESOURCE = "Dictionaries/en";
     private const string TURKISH = """{"KEDİ":3,"KÖPEK":4}""";
 
@@ -37,6 +39,7 @@ public sealed class DictionaryFileFaultTests : IDisposable
         m_Runner.Dispose();
         Resources.Root = m_PreviousRoot;
         m_Resources.Dispose();
+        m_HostState.Dispose();
     }
 
     private string EnglishFile => m_Resources.File("Dictionaries/en.json");

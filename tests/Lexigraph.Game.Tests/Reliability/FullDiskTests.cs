@@ -8,9 +8,11 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// previous save stays as it was, no temporary file is left, and the first save after space
 /// returns writes the record.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class FullDiskTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private const string FAILURE_LINE = "Unable to save data due to: ";
 
     /// <summary>What the runtime puts in an IOException for "no space left on device": the errno on Unix, ERROR_DISK_FULL on Windows.</summary>
@@ -32,6 +34,7 @@ public sealed class FullDiskTests : IDisposable
         AppPaths.PersistentDataPath = null;
         m_Log.Dispose();
         m_Folder.Dispose();
+        m_HostState.Dispose();
     }
 
     private static void AddBonusWords(int count)

@@ -9,8 +9,9 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// <summary>
 /// The bot plays the shipped levels round and round on the headless host, through the real
 /// composition root, while the soak monitor takes a census after every level (<see cref="SoakChecks"/>).
+/// The managed-memory bounds are checked where the game runs in a process of its own
+/// (Lexigraph.EndToEnd.Tests' HeadlessProcessSoakTests): here the heap is shared with the tests beside it.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class HeadlessSoakTests(ITestOutputHelper output)
 {
     private static readonly int LEVELS = FaultBudget.Pick(30, 100);
@@ -27,7 +28,7 @@ public sealed class HeadlessSoakTests(ITestOutputHelper output)
 
         Assert.Equal(LEVELS, monitor.Records.Count);
         Assert.Equal(LEVELS, PlayerDataManager.PlayerData.CurrentLevelIndex);
-        var summary = SoakChecks.Verify(monitor.Records, rig.Scope.Resolve<LevelManager>(), 0);
+        var summary = SoakChecks.Verify(monitor.Records, rig.Scope.Resolve<LevelManager>(), 0, checkMemory: false);
         Assert.Empty(rig.Errors);
         Assert.DoesNotContain(rig.Infos, m => m.StartsWith("AutoPlayer", StringComparison.Ordinal));
         // Quitting paused the app: the save holds the level reached.

@@ -7,7 +7,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// The app paused (or killed after a pause) in the second between a level's last word and the
 /// level's end: the save holds every word and a board with no node left.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class InterruptedLevelEndTests
 {
     private static readonly Dictionary<int, string> s_Levels = new() { [1] = Cat, [2] = Triangle };
@@ -37,6 +36,8 @@ public sealed class InterruptedLevelEndTests
 
         Assert.True(rig.Host.StepUntil(() => PlayerDataManager.PlayerData.CurrentLevelIndex == 1, 500), "the emptied level never ended");
         Assert.InRange(rig.Host.Clock.Now - started, GameManager.LEVEL_END_CHECK_SECONDS - 0.01, GameManager.LEVEL_END_CHECK_SECONDS + 0.05);
+        // The next level starts once its level-complete card has gone.
+        Assert.True(rig.Host.StepUntil(() => !rig.Game.IsCelebrating, 500), "the celebration never ended");
         Assert.Equal(["TEA", "TEN", "ATE", "TEAT"], rig.Game.ActiveLevelData!.Words);
         rig.StepUntilLoaded();
         Assert.Equal(4, rig.Board!.NodeCount);

@@ -10,9 +10,11 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// resource; a level that reads is checked by the validator and then built on the headless host,
 /// which must never fail on a map the validator let through. No file is changed.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class LevelFileFaultTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly ITestOutputHelper m_Output;
     private readonly TempFolder m_Resources = new();
     private readonly string m_PreviousRoot = Resources.Root;
@@ -34,6 +36,7 @@ public sealed class LevelFileFaultTests : IDisposable
         m_Runner.Dispose();
         Resources.Root = m_PreviousRoot;
         m_Resources.Dispose();
+        m_HostState.Dispose();
     }
 
     private string LevelFile(int number) => m_Resources.File($"Levels/Level-{number}.json");

@@ -11,7 +11,6 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// reveal on. Every frame is checked (<see cref="PathInvariants"/>); afterwards the bot must still
 /// be able to finish the level the storm left behind.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class PointerStormTests(ITestOutputHelper output)
 {
     private static readonly int FRAMES = FaultBudget.Pick(3000, 30000);

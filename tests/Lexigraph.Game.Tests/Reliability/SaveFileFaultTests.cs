@@ -11,9 +11,11 @@ namespace Lexigraph.Game.Tests.Reliability;
 /// progress; the level start replaces that board with the level's own map.
 /// No exception reaches the caller and no other file changes.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class SaveFileFaultTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private const string OLD_ASIDE = PlayerDataManager.RELATIVE_PATH + JsonDataService.SET_ASIDE_INFIX + "20200101T000000Z";
     private const string OTHER_FILE = "settings.cfg";
     private const string DEFAULT_JSON = """{"CurrentLevelIndex":0,"CurrentLevelState":null}""";
@@ -37,6 +39,7 @@ public sealed class SaveFileFaultTests : IDisposable
         AppPaths.PersistentDataPath = null;
         m_Log.Dispose();
         m_Folder.Dispose();
+        m_HostState.Dispose();
     }
 
     private string SaveFile => m_Folder.File(PlayerDataManager.RELATIVE_PATH);

@@ -76,6 +76,8 @@ public static class ShippedFiles
 
     public static T WithShippedResources<T>(Func<T> load)
     {
+        // A host of its own: the caller may be anywhere (a lazy value, another test).
+        using var host = new GameHost().Enter();
         var previous = Engine.Resources.Root;
         Engine.Resources.Root = Resources;
         try { return load(); }

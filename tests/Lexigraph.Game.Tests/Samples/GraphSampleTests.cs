@@ -4,7 +4,6 @@ using Vertile.Runtime.Scene;
 
 namespace Lexigraph.Game.Tests.Samples;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class GraphSampleTests : IDisposable
 {
     private readonly SampleRig m_Rig = new();

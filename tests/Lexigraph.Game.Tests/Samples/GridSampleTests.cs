@@ -3,7 +3,6 @@ using Lexigraph.Game.Samples;
 
 namespace Lexigraph.Game.Tests.Samples;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class GridSampleTests : IDisposable
 {
     private readonly SampleRig m_Rig = new();

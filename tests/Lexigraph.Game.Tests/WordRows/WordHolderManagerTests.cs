@@ -2,7 +2,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.WordRows;
 
-[Collection(ProcessStateCollection.NAME)]
 public class WordHolderManagerTests : IDisposable
 {
     private readonly WordRowRig m_Rig = new();

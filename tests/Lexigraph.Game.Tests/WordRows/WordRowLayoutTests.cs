@@ -3,7 +3,6 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Tests.WordRows;
 
 /// <summary>Where the rows land on screen: in the game panel's word area above the board, centred, not overlapping.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public class WordRowLayoutTests
 {
     private const float REF_BOARD_TOP = 380f;

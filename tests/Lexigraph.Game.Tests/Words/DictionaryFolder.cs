@@ -10,6 +10,9 @@ namespace Lexigraph.Game.Tests.Words;
 /// </summary>
 public sealed class DictionaryFolder : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly string m_PreviousRoot;
 
     public DictionaryFolder(string? english = """{"CAT":10,"DOG":20}""", string? turkish = """{"KEDİ":3,"KÖPEK":4}""")
@@ -36,5 +39,6 @@ public sealed class DictionaryFolder : IDisposable
     {
         Resources.Root = m_PreviousRoot;
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        m_HostState.Dispose();
     }
 }

@@ -5,6 +5,9 @@ namespace Lexigraph.Game.Tests.Words;
 /// <summary>Checks the word lists that ship with the game, as copied beside the build.</summary>
 public sealed class ShippedDictionaryTests : IDisposable
 {
+    // First: everything below sets up state of this host (its own unless one is entered already).
+    private readonly GameHost.Joined m_HostState = GameHost.EnterOrJoin();
+
     private readonly string m_PreviousRoot = Resources.Root;
     private readonly DictionaryManager m_Manager;
 
@@ -14,7 +17,11 @@ public sealed class ShippedDictionaryTests : IDisposable
         m_Manager = new DictionaryManager(Language.English);
     }
 
-    public void Dispose() => Resources.Root = m_PreviousRoot;
+    public void Dispose()
+    {
+        Resources.Root = m_PreviousRoot;
+        m_HostState.Dispose();
+    }
 
     [Theory]
     [InlineData(Language.English, 50_000)]

@@ -1,7 +1,6 @@
 using Lexigraph.Game.Board.Analysis;
-using Lexigraph.Game;
 
-namespace LevelForge;
+namespace Lexigraph.Game;
 
 /// <summary>
 /// A board being designed: letter tiles on a canvas larger than the level grid, the edges between

@@ -1,24 +1,9 @@
+using Lexigraph.Game;
+
 namespace LevelForge;
 
-/// <summary>
-/// What one level should be like. Tiles is the number of nodes on the board; shared tiles are
-/// nodes that more than one word passes over (count 2 or more, up to <see cref="MaxCount"/>).
-/// Extra edges join neighbouring tiles that no word needs, so the board offers more ways to go
-/// wrong. Straightness rewards words read left to right or top to bottom, which early levels want.
-/// </summary>
-public sealed record LevelPlan(
-    int Number,
-    int Seed,
-    int WordCount,
-    int MinLength,
-    int MaxLength,
-    int MinTiles,
-    int MaxTiles,
-    int MinSharedTiles,
-    int MaxCount,
-    int MaxRank,
-    int ExtraEdges,
-    double Straightness)
+/// <summary>The plans of the ten shipped levels; their seeds fix the files byte for byte.</summary>
+public static class ShippedPlans
 {
     /// <summary>The ten shipped levels, gentle to hard.</summary>
     public static readonly IReadOnlyList<LevelPlan> LEVELS =

@@ -1,7 +1,7 @@
-namespace LevelForge;
+namespace Lexigraph.Game;
 
 /// <summary>A finished design: the sketch and how good it looked to the designer.</summary>
-public sealed record Design(LevelPlan Plan, BoardSketch Sketch, double Score);
+public sealed record LevelDesign(LevelPlan Plan, BoardSketch Sketch, double Score);
 
 /// <summary>
 /// Designs one level by randomised greedy search from the plan's seed: words are laid one at a
@@ -11,7 +11,6 @@ public sealed record Design(LevelPlan Plan, BoardSketch Sketch, double Score);
 /// </summary>
 public sealed class LevelDesigner
 {
-    private const int ATTEMPTS = 300;
     private const int WORDS_PER_STEP = 40;
     private const int PATHS_PER_WORD = 8;
     private const int PLACEMENTS_TRIED = 30;
@@ -37,21 +36,21 @@ public sealed class LevelDesigner
 
     public int RankOf(string word) => m_Ranks[word];
 
-    public Design Run()
+    public LevelDesign Run()
     {
-        var rng = new Random(m_Plan.Seed);
-        Design? best = null;
-        for (var attempt = 0; attempt < ATTEMPTS; attempt++)
+        var rng = new SeededRandom(m_Plan.Seed);
+        LevelDesign? best = null;
+        for (var attempt = 0; attempt < m_Plan.Attempts; attempt++)
         {
             var sketch = TryDesign(rng);
             if (sketch is null) continue;
             var score = ScoreDesign(sketch);
-            if (best is null || score > best.Score) best = new Design(m_Plan, sketch, score);
+            if (best is null || score > best.Score) best = new LevelDesign(m_Plan, sketch, score);
         }
         return best ?? throw new InvalidOperationException($"Level {m_Plan.Number}: no attempt met the plan.");
     }
 
-    private BoardSketch? TryDesign(Random rng)
+    private BoardSketch? TryDesign(SeededRandom rng)
     {
         var sketch = new BoardSketch();
         var targetTiles = rng.Next(m_Plan.MinTiles, m_Plan.MaxTiles + 1);
@@ -86,7 +85,7 @@ public sealed class LevelDesigner
     }
 
     /// <summary>Words not yet used, none inside another word of the level (CAT beside CATS reads as one find).</summary>
-    private IEnumerable<string> SampleWords(BoardSketch sketch, Random rng)
+    private IEnumerable<string> SampleWords(BoardSketch sketch, SeededRandom rng)
     {
         var used = sketch.Words.Select(w => w.Word).ToList();
         var letters = sketch.IsEmpty ? null : new HashSet<char>(sketch.Tiles.Where(c => sketch.UsesOf(c) < m_Plan.MaxCount).Select(sketch.LetterAt));
@@ -105,7 +104,7 @@ public sealed class LevelDesigner
     /// Random simple paths that could carry the word: the first word anywhere near the middle of
     /// the canvas, later words through at least one tile with a matching letter that has a use left.
     /// </summary>
-    private List<int[]> CandidatePaths(BoardSketch sketch, string word, Random rng)
+    private List<int[]> CandidatePaths(BoardSketch sketch, string word, SeededRandom rng)
     {
         var anchors = new List<(int Index, int Cell)>();
         if (sketch.IsEmpty)
@@ -143,7 +142,7 @@ public sealed class LevelDesigner
     /// Fills the path outward from the anchor: positions after it first, then the ones before.
     /// Returns a completed copy, or null when the letters cannot be laid from here.
     /// </summary>
-    private int[]? Fill(BoardSketch sketch, string word, int[] path, int anchor, int position, Random rng, ref int budget)
+    private int[]? Fill(BoardSketch sketch, string word, int[] path, int anchor, int position, SeededRandom rng, ref int budget)
     {
         if (position == word.Length) position = anchor - 1;
         if (position < 0) return IsDrawable(sketch, path) ? (int[])path.Clone() : null;
@@ -205,7 +204,7 @@ public sealed class LevelDesigner
         return true;
     }
 
-    private double ScorePlacement(BoardSketch sketch, string word, int[] cells, int targetTiles, int step, Random rng)
+    private double ScorePlacement(BoardSketch sketch, string word, int[] cells, int targetTiles, int step, SeededRandom rng)
     {
         var shared = cells.Count(sketch.HasTile);
         var fresh = cells.Length - shared;
@@ -213,10 +212,16 @@ public sealed class LevelDesigner
         var wantFresh = (double)(targetTiles - sketch.TileCount) / remainingWords;
         var score = -1.5 * Math.Abs(fresh - wantFresh);
 
-        // Compact boards read better than sprawling ones.
-        var trial = sketch.Clone();
-        trial.Place(word, cells);
-        var (minX, maxX, minY, maxY) = trial.Bounds();
+        // Compact boards read better than sprawling ones. The box of the board with the word laid,
+        // without copying the board for every option.
+        var (minX, maxX, minY, maxY) = sketch.IsEmpty ? (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue) : sketch.Bounds();
+        foreach (var cell in cells)
+        {
+            minX = Math.Min(minX, BoardSketch.X(cell));
+            maxX = Math.Max(maxX, BoardSketch.X(cell));
+            minY = Math.Min(minY, BoardSketch.Y(cell));
+            maxY = Math.Max(maxY, BoardSketch.Y(cell));
+        }
         score -= 0.08 * (maxX - minX + 1) * (maxY - minY + 1);
 
         score += m_Plan.Straightness * 3 * Straightness(cells);
@@ -245,7 +250,7 @@ public sealed class LevelDesigner
     }
 
     /// <summary>Joins neighbouring tiles that no word needs, as long as every word keeps its single path.</summary>
-    private void AddExtraEdges(BoardSketch sketch, Random rng)
+    private void AddExtraEdges(BoardSketch sketch, SeededRandom rng)
     {
         if (m_Plan.ExtraEdges == 0) return;
         var pairs = new List<(int, int)>();
@@ -280,7 +285,7 @@ public sealed class LevelDesigner
         return score;
     }
 
-    private static void Shuffle<T>(IList<T> items, Random rng)
+    private static void Shuffle<T>(IList<T> items, SeededRandom rng)
     {
         for (var i = items.Count - 1; i > 0; i--)
         {

@@ -2,10 +2,9 @@ using System.Text;
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 using Lexigraph.Game.Board.Analysis;
-using Lexigraph.Game;
 using Vertile.Runtime.Core;
 
-namespace LevelForge;
+namespace Lexigraph.Game;
 
 /// <summary>Turns a finished sketch into the level record the game reads, and draws it for people.</summary>
 public static class LevelWriter
@@ -14,7 +13,7 @@ public static class LevelWriter
     /// The sketch centred in a 7 x 9 grid; node ids from 1 in grid order (x outer, y inner), counts
     /// = how many words pass over each tile, words shortest first and then most frequent first. The
     /// grid's placement is neutral. This is the design; the level creator saves the shipped file
-    /// from it (<see cref="CreatorPass"/>).
+    /// from it (LevelForge passes it through a headless creator).
     /// </summary>
     public static LevelData ToLevel(BoardSketch sketch, Func<string, int> rankOf)
     {

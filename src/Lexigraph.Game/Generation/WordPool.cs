@@ -1,6 +1,4 @@
-using Lexigraph.Game;
-
-namespace LevelForge;
+namespace Lexigraph.Game;
 
 /// <summary>
 /// The words levels are made of: frequent dictionary words of 3 to 6 letters, ranked by frequency
