@@ -752,7 +752,7 @@ public class LevelCreator : Component
     /// </summary>
     private void ReadKeys(IInputSource input, bool arrowsUpDown, bool overBoard)
     {
-        if (m_RectGrid is null) return;
+        if (m_RectGrid is null || !BoardKeysEnabled) return;
         var step = Vec2i.Zero;
         if (input.GetKeyDown(Key.Left)) step = new Vec2i(-1, 0);
         else if (input.GetKeyDown(Key.Right)) step = new Vec2i(1, 0);
@@ -765,7 +765,6 @@ public class LevelCreator : Component
             KeyboardCursor = true;
             Version++;
         }
-        if (!BoardKeysEnabled) return;
         // Without the arrows, the keys act where the pointer is, and only over the board.
         if (!KeyboardCursor && !overBoard) return;
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) Version++;
