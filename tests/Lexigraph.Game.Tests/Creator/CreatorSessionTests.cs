@@ -227,4 +227,43 @@ public sealed class CreatorSessionTests : IDisposable
         m_Session.RunPendingRefresh();
         Assert.Equal(1, changes);
     }
+
+    [Fact]
+    public void Undoing_a_load_brings_back_the_board_and_the_file_it_was_saved_to_and_redo_the_loaded_one()
+    {
+        CatRow();
+        m_Session.PathText = "cat.json";
+        m_Session.Save();
+        m_Session.New();
+        m_Rig.Type(3, 3, "q");
+        m_Session.PathText = "other.json";
+        m_Session.Save();
+        m_Session.PathText = "cat.json";
+        m_Session.Load();
+        Assert.Equal(m_Levels.File("cat.json"), m_Session.CurrentFile);
+
+        m_Session.Undo();
+
+        Assert.Equal("Undid: load of cat.json", m_Session.StatusText);
+        Assert.Equal(("other.json", m_Levels.File("other.json")), (m_Session.PathText, m_Session.CurrentFile));
+        Assert.Equal('Q', m_Rig.NodeAt(3, 3).Value);
+        // The board is its own file's again: saving does not ask about replacing another level.
+        m_Session.Save();
+        Assert.StartsWith("Saved other.json", m_Session.StatusText);
+
+        m_Session.Redo();
+        Assert.Equal(("cat.json", m_Levels.File("cat.json")), (m_Session.PathText, m_Session.CurrentFile));
+        Assert.Equal('Z', m_Rig.NodeAt(6, 8).Value);
+    }
+
+    [Fact]
+    public void Undo_and_redo_with_nothing_to_take_back_say_so()
+    {
+        while (Creator.CanUndo) m_Session.Undo();
+        m_Session.Undo();
+        Assert.Equal((CreatorStatusKind.Info, "Nothing to undo"), (m_Session.StatusKind, m_Session.StatusText));
+        while (Creator.CanRedo) m_Session.Redo();
+        m_Session.Redo();
+        Assert.Equal("Nothing to redo", m_Session.StatusText);
+    }
 }
