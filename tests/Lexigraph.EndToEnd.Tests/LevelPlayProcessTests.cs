@@ -102,7 +102,3 @@ public sealed class LevelPlayProcessTests : IDisposable
         Assert.Contains("\"CurrentLevelIndex\":10", File.ReadAllText(packSave));
     }
 }
-
-/// <summary>This assembly's run-alone collection: the tests that set process-wide state (the resource folder).</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class ProcessStateCollection : ProcessState;

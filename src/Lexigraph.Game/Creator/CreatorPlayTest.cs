@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Velumi.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// Plays the creator's board as a level in the same window: the creator's objects are set aside

@@ -2,26 +2,7 @@ using System.Globalization;
 using Lexigraph.Engine;
 using Lexigraph.Game.Board.Analysis;
 
-namespace Lexigraph.Game;
-
-public enum CreatorWarningKind
-{
-    /// <summary>An edge runs over a tile that is not one of its ends: a player cannot tell what it joins.</summary>
-    EdgeOverTile,
-    /// <summary>A tile on no marked word's path: it is never spent, so the board never empties.</summary>
-    UnusedTile,
-    /// <summary>A tile whose count is not the number of marked words over it.</summary>
-    WrongCount,
-    /// <summary>A wanted word the board spells more than one way: it is not saved.</summary>
-    AmbiguousWord,
-    /// <summary>Fewer than two marked words.</summary>
-    FewWords,
-    /// <summary>A marked word the dictionary does not hold: the game would never accept it.</summary>
-    WordNotInDictionary,
-}
-
-/// <summary>One thing the designer can fix, with the cells of the tiles it concerns (highlighted on the board).</summary>
-public sealed record CreatorWarning(CreatorWarningKind Kind, string Text, IReadOnlyList<Vec2i> Cells);
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// The creator's warnings, worked out again only after an edit (the creator says when): every

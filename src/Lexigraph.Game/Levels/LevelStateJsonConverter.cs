@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>
 /// {"CurrentMapData":…,"FoundedActualWords":[…],"FoundedBonusWords":[…]}. The word sets are not

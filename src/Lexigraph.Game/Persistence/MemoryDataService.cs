@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// Records kept in memory only, as JSON text (so a loaded record is a copy, as from a file): the
@@ -24,15 +24,4 @@ public sealed class MemoryDataService : IDataService
         data = LexJson.Deserialize<T>(json);
         return data is not null;
     }
-}
-
-/// <summary>Another service's records under a folder of their own (a level pack's progress beside the player's).</summary>
-public sealed class SubfolderDataService(IDataService inner, string folder) : IDataService
-{
-    public string Folder { get; } = folder;
-
-    public bool SaveData<T>(string relativePath, T data, bool encrypted) => inner.SaveData(Path.Combine(Folder, relativePath), data, encrypted);
-
-    public bool TryLoadData<T>(string relativePath, bool encrypted, [MaybeNullWhen(false)] out T data) =>
-        inner.TryLoadData(Path.Combine(Folder, relativePath), encrypted, out data);
 }
