@@ -72,9 +72,10 @@ public static class CreatorBoards
     /// <summary>A headless scene with a camera, the board templates and the shipped resources, and a creator that has loaded the board.</summary>
     public static (HeadlessHost Host, LevelCreator Creator) LoadedCreator(string board, IBoardWordSearch search)
     {
+        // The resource folder belongs to the host: set it once the host is there.
+        var host = new HeadlessHost();
         Resources.Root = FindResources();
         DiscardLog();
-        var host = new HeadlessHost();
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         Camera.Main = cameraObject.AddComponent<Camera>();
@@ -96,9 +97,9 @@ public static class CreatorBoards
     /// <summary>The whole creator scene (camera, panel, creator) on a 720 x 1280 headless screen, the board loaded, a few frames run.</summary>
     public static (HeadlessHost Host, CreatorScene Scene) LoadedScene(string board)
     {
+        var host = new HeadlessHost(720, 1280);
         Resources.Root = FindResources();
         DiscardLog();
-        var host = new HeadlessHost(720, 1280);
         var folder = Path.Combine(Path.GetTempPath(), $"lexigraph-bench-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, "Board.json");
@@ -114,11 +115,8 @@ public static class CreatorBoards
     /// </summary>
     private static void DiscardLog()
     {
-        if (!s_Discarding) Log.AddSink(new DiscardingSink());
-        s_Discarding = true;
+        Log.AddSink(new DiscardingSink());
     }
-
-    private static bool s_Discarding;
 
     private sealed class DiscardingSink : ILogSink
     {
