@@ -37,6 +37,9 @@ public static class RaylibKeys
         Key.End => KeyboardKey.End,
         Key.Z => KeyboardKey.Z,
         Key.Y => KeyboardKey.Y,
+        Key.Q => KeyboardKey.Q,
+        Key.M => KeyboardKey.M,
+        Key.H => KeyboardKey.H,
         _ => KeyboardKey.Null,
     };
 }

@@ -5,49 +5,50 @@ using Lexigraph.Game;
 namespace Lexigraph.Benchmarks.Creator;
 
 /// <summary>
-/// The level creator as the designer meets it, on full boards with the shipped English dictionary.
+/// Whole frames of the level creator's scene on the headless host, the draw list built as the
+/// window builds it, with a full 7 x 9 board (every tile joined to its eight neighbours) loaded:
 /// <list type="bullet">
-/// <item><see cref="Edit"/>: one edit that changes what the board spells (a tile's letter typed
-/// over, alternating between two letters), with everything it sets off: the one census pass
-/// (words, first paths, path and trace counts), the list brought up to date, the marks checked,
-/// the history kept. Goal on 7 x 9 with 8 neighbours: within 0.3 ms.</item>
-/// <item><see cref="IdleFrame"/>: a whole frame of the creator scene (panel, board, decor)
-/// while nothing happens. Goal: 0 bytes allocated, no work that grows with the board.</item>
+/// <item><see cref="Held"/> false: nothing happens; the frame must allocate nothing.</item>
+/// <item><see cref="Held"/> true: the left button held still over an empty spot below the board,
+/// where nothing reacts; the frame must not write the level out, nor allocate.</item>
 /// </list>
 /// </summary>
 [MemoryDiagnoser]
 public class CreatorFrameBenchmarks
 {
     private HeadlessHost m_Host = null!;
-    private CreatorScene m_Scene = null!;
-    private Vec2i m_Cell;
-    private char m_Letter;
-    private char m_Other;
+    private string m_Folder = null!;
 
-    [Params(CreatorBoards.BOARD_4X4_8, CreatorBoards.BOARD_7X9_8)]
-    public string Board { get; set; } = CreatorBoards.BOARD_7X9_8;
+    [Params(false, true)]
+    public bool Held { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        (m_Host, m_Scene) = CreatorBoards.LoadedScene(Board);
-        var grid = m_Scene.Creator.RectGrid!;
-        m_Cell = new Vec2i(grid.Width / 2, grid.Height / 2);
-        var node = m_Scene.Creator.GraphBehaviour![grid[m_Cell]].GetComponent<NodeBehaviour>()!;
-        m_Letter = node.Value;
-        m_Other = m_Letter == 'E' ? 'A' : 'E';
+        m_Folder = Directory.CreateTempSubdirectory("lexigraph-bench-creator-").FullName;
+        var file = Path.Combine(m_Folder, "full-7x9.json");
+        File.WriteAllText(file, CreatorBoards.Level(CreatorBoards.BOARD_7X9_8).ToJson());
+        Resources.Root = CreatorBoards.FindResources();
+        m_Host = new HeadlessHost(540, 960);
+        HeadlessRenderer.Attach(m_Host.Loop);
+        CreatorScene.Build(file, null, m_Folder);
+        m_Host.Input.MoveTo(new Vec2(270f, 20f));
+        if (Held) m_Host.Input.Press(0, new Vec2(270f, 20f));
+        // Lists and caches reach their working size.
+        m_Host.Steps(240);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
-
-    [Benchmark]
-    public bool Edit()
+    public void Cleanup()
     {
-        (m_Letter, m_Other) = (m_Other, m_Letter);
-        return m_Scene.Creator.TypeAt(m_Cell, m_Letter);
+        m_Host.Dispose();
+        Directory.Delete(m_Folder, recursive: true);
     }
 
     [Benchmark]
-    public void IdleFrame() => m_Host.Step();
+    public long Frame()
+    {
+        m_Host.Step();
+        return m_Host.Loop.Time.FrameCount;
+    }
 }

@@ -34,4 +34,7 @@ public enum Key
     End,
     Z,
     Y,
+    Q,
+    M,
+    H,
 }
