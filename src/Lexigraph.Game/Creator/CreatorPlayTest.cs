@@ -121,7 +121,7 @@ public sealed class CreatorPlayTest : ITickable
         foreach (var root in m_SetAside)
             if (!root.IsDestroyed) root.SetActive(true);
         Camera.Main = m_CreatorCamera;
-        Log.Info("Level creator: " + why);
+        // The session reports (and logs) why.
         m_Ended(why);
     }
 }

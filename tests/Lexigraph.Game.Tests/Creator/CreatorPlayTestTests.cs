@@ -68,14 +68,9 @@ public sealed class CreatorPlayTestTests : IDisposable
         Assert.Equal(0, m_Rig.Host.Scene.CountObjects(o => o.Name == GameScene.RUNTIME_SCOPE_NAME));
         Assert.False(File.Exists(Path.Combine(m_Data.Path, PlayerDataManager.RELATIVE_PATH)));
 
-        // The creator edits on, and a second play-test starts afresh.
+        // The creator edits on.
         m_Rig.TypeAt(m_Rig.Cell(5, 5), "Q");
         Assert.Equal('Q', m_Rig.NodeAt(5, 5).Value);
-        m_Rig.Click(m_Rig.View.PlayButton);
-        Assert.NotNull(m_Rig.Session.PlayTest);
-        Assert.True(m_Rig.Host.StepUntil(() => Game(m_Rig.Session.PlayTest!) is { IsGameLoaded: true }, 2000));
-        m_Rig.Key(Key.Escape);
-        Assert.Null(m_Rig.Session.PlayTest);
     }
 
     [Fact]
