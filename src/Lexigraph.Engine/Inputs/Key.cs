@@ -37,4 +37,7 @@ public enum Key
     Q,
     M,
     H,
+    F11,
+    LeftAlt,
+    RightAlt,
 }

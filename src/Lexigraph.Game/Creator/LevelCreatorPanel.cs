@@ -247,11 +247,11 @@ public sealed class LevelCreatorPanel : Component
         for (var i = 0; i < lines.Count; i++)
         {
             string text;
-            if (warnings.Count == 0) text = CreatorPanelView.HELP[i];
+            if (warnings.Count == 0) text = CreatorPanelView.HELP_LINES[i];
             else if (i == lines.Count - 1 && warnings.Count > lines.Count) text = $"• {warnings[i].Text} (+{warnings.Count - lines.Count} more)";
             else text = i < warnings.Count ? "• " + warnings[i].Text : "";
             lines[i].Text = Fitted(lines[i], text, 1030f, keepEnd: false);
-            lines[i].Color = warnings.Count == 0 ? CreatorPanelView.DIM_TEXT_COLOR : CreatorPanelView.WARNING_COLOR;
+            lines[i].Color = warnings.Count == 0 ? CreatorPanelView.HELP_COLOR : CreatorPanelView.WARNING_COLOR;
         }
     }
 
