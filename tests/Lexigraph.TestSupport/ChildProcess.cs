@@ -32,6 +32,13 @@ public static class ChildProcess
     {
         var psi = new ProcessStartInfo(file);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Whatever a child writes without being told where (a game without --data-dir, a
+        // play-test's attribution record) lands under a data home of this test run's own,
+        // never the user's.
+        psi.Environment["XDG_DATA_HOME"] = DataHome;
         return psi;
     }
+
+    /// <summary>The data home every child of these tests sees: a folder of this test run's own.</summary>
+    public static string DataHome { get; } = Directory.CreateTempSubdirectory("lexigraph-tests-data-home-").FullName;
 }
