@@ -24,10 +24,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool SmoothShapes { get; set; } = true;
 
-    /// <summary>Makes what drawing needs up front (the shapes' texture); the window must be open.</summary>
+    /// <summary>Makes what drawing needs up front (the shapes' texture, the still layer's); the window must be open.</summary>
     public void Prepare()
     {
         if (SmoothShapes) m_Shapes.Prepare();
+        if (CacheStillLayer) m_Layer.Prepare(GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Frees the shapes' textures and the still layer's; the window must still be open.</summary>

@@ -66,6 +66,16 @@ public sealed class StaticLayerCache : IDisposable
         }
     }
 
+    /// <summary>Makes the texture for a screen of this size now (the window is open), so that the first still frame does not pay for it.</summary>
+    public void Prepare(int width, int height)
+    {
+        if (m_HasTarget || width <= 0 || height <= 0) return;
+        m_Target = LoadRenderTexture(width, height);
+        m_HasTarget = true;
+        m_Width = width;
+        m_Height = height;
+    }
+
     /// <summary>Forgets what the texture holds (the next frame draws it anew when worth it).</summary>
     public void Invalidate() => m_Valid = false;
 
