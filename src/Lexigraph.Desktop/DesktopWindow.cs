@@ -44,6 +44,8 @@ public static class DesktopWindow
         host.QuitOnEscape = false;
         host.UseAudio = true;
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        // The services in one frame, the level in the next: together they made one long frame.
+        scene.Scope.StartLevelNextFrame = true;
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
         PerfReport.AttachIfAsked(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, () => host.FramesDrawn);

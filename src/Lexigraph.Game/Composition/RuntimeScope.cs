@@ -46,6 +46,12 @@ public class RuntimeScope : LifetimeScope
     /// </summary>
     public Action<GameManager>? StartInstead { get; set; }
 
+    /// <summary>
+    /// Set before the scope is built to start the level in the frame after the build instead of in
+    /// the same one: the window does, so that no start-up frame holds both.
+    /// </summary>
+    public bool StartLevelNextFrame { get; set; }
+
     /// <summary>The start task (null until the scene starts the component).</summary>
     public Task? StartTask { get; private set; }
 
@@ -92,7 +98,7 @@ public class RuntimeScope : LifetimeScope
 
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
         builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
-        builder.RegisterInstance(new GameStartOverride(StartInstead));
+        builder.RegisterInstance(new GameStartOverride(StartInstead, StartLevelNextFrame));
         // No service asks for the camera; it is registered for those that may.
         if (Camera.Main is { } camera) builder.RegisterComponent(camera);
 
