@@ -112,7 +112,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         else
         {
-            if (CacheStillLayer)
+            // A high-DPI framebuffer (macOS) has more pixels than the screen: the copy would not fit it.
+            if (CacheStillLayer && GetRenderWidth() == GetScreenWidth() && GetRenderHeight() == height)
             {
                 m_Layer.Draw(this, m_Pending, GetScreenWidth(), height, shared);
                 LastCommandCount = m_Pending.Commands.Count;
