@@ -112,10 +112,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         else
         {
-            // A high-DPI framebuffer (macOS) has more pixels than the screen: the copy would not fit it.
-            if (CacheStillLayer && GetRenderWidth() == GetScreenWidth() && GetRenderHeight() == height)
+            // A high-DPI framebuffer (macOS) has more pixels than the screen: the copy would not
+            // fit it. A minimised window may have no size at all.
+            int width = GetScreenWidth();
+            if (CacheStillLayer && width > 0 && height > 0 && GetRenderWidth() == width && GetRenderHeight() == height)
             {
-                m_Layer.Draw(this, m_Pending, GetScreenWidth(), height, shared);
+                m_Layer.Draw(this, m_Pending, width, height, shared);
                 LastCommandCount = m_Pending.Commands.Count;
             }
             else
