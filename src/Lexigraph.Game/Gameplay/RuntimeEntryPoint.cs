@@ -54,8 +54,9 @@ public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
         }
         catch (Exception e)
         {
-            // As the container's handler reports a start that fails in its own frame.
-            RuntimeScope.ReportEntryPointError(e);
+            // As the container's handler takes a start that fails in its own frame.
+            if (m_StartOverride?.OnDeferredError is { } handle) handle(e);
+            else RuntimeScope.ReportEntryPointError(e);
         }
     }
 
