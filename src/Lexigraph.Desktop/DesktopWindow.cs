@@ -57,7 +57,8 @@ public static class DesktopWindow
         // Ctrl+Q quit, and so does Quit in the menu, each through the pause that saves.
         host.QuitOnEscape = false;
         host.UseAudio = true;
-        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        if (!GameLauncher.TryPrepareLevels(mode, out var levels)) return ExitCodes.ERROR;
+        var scene = GameScene.Build(AttributionSettings.FromEnvironment(), levels: levels);
         // The services in one frame, the level in the next: together they made one long frame.
         scene.Scope.StartLevelNextFrame = true;
         if (GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath) is { } notice) NoticeOverlay.ShowNotice(notice);
