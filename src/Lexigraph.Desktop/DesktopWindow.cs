@@ -59,6 +59,8 @@ public static class DesktopWindow
         host.UseAudio = true;
         if (!GameLauncher.TryPrepareLevels(mode, out var levels)) return ExitCodes.ERROR;
         var scene = GameScene.Build(AttributionSettings.FromEnvironment(), levels: levels);
+        // The services in one frame, the level in the next: together they made one long frame.
+        scene.Scope.StartLevelNextFrame = true;
         if (GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath) is { } notice) NoticeOverlay.ShowNotice(notice);
         // The game cannot go on: say why in the window, and end with an error once it is closed.
         string? fault = null;

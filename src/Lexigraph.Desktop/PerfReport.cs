@@ -10,7 +10,8 @@ namespace Lexigraph.Desktop;
 /// variable LEXIGRAPH_PERF_REPORT=1 and written to stdout as "perf ..." lines the moment they
 /// happen, so the harness can time them from its side: "perf first-frame" once the first frame has
 /// been shown; in the game "perf board N reveal S" once the board's reveal is over (N nodes; the
-/// board was fully drawn S seconds earlier) and "perf longest-start-frame MS"; in the creator
+/// board was fully drawn S seconds earlier), "perf longest-start-frame MS" and "perf start-frames MS MS ..."
+/// (the first 64 start-up frames after the first one shown); in the creator
 /// "perf ready". With LEXIGRAPH_PERF_FRAMES=N it then waits for the scene to settle, times N
 /// frames ("perf frames N mean MS max MS") and quits. LEXIGRAPH_PERF_UNCAPPED=1 draws every frame
 /// as fast as it can.
@@ -35,6 +36,7 @@ public sealed class PerfReport : ITickable
     private long m_Frames;
     private double m_LastTick;
     private double m_LongestStartFrame;
+    private readonly List<double> m_StartFrames = new();
     private double m_ReadyAt = -1;
     private int m_Timed = -1;
     private double m_TimedSum, m_TimedMax;
@@ -74,6 +76,7 @@ public sealed class PerfReport : ITickable
         double reveal = REVEAL_FIXED_SECONDS + REVEAL_SECONDS_PER_NODE * nodes;
         Write(string.Create(CultureInfo.InvariantCulture, $"perf board {nodes} reveal {reveal:F3}"));
         Write(string.Create(CultureInfo.InvariantCulture, $"perf longest-start-frame {m_LongestStartFrame:F1}"));
+        Write("perf start-frames " + string.Join(' ', m_StartFrames.Select(f => f.ToString("F1", CultureInfo.InvariantCulture))));
         m_ReadyAt = now;
     }
 
@@ -91,7 +94,11 @@ public sealed class PerfReport : ITickable
             Write("perf first-frame");
             return;
         }
-        if (m_ReadyAt < 0) m_LongestStartFrame = Math.Max(m_LongestStartFrame, frame);
+        if (m_ReadyAt < 0)
+        {
+            m_LongestStartFrame = Math.Max(m_LongestStartFrame, frame);
+            if (m_StartFrames.Count < 64) m_StartFrames.Add(frame);
+        }
 
         if (m_ReadyAt < 0)
         {

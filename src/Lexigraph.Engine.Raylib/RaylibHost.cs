@@ -20,6 +20,12 @@ namespace Lexigraph.Engine.Raylib;
 public sealed class RaylibHost : IDisposable
 {
     public const int DEFAULT_FRAME_RATE = 60;
+
+    /// <summary>Set to 1, the renderer draws the whole list every frame (<see cref="RaylibRenderer.CacheStillLayer"/> off).</summary>
+    public const string NO_LAYER_CACHE_VARIABLE = "LEXIGRAPH_NO_LAYER_CACHE";
+
+    /// <summary>Set to 1, the last frame's screenshot FILE.png is followed by FILE.whole.png, the same frame drawn without the still layer.</summary>
+    public const string LAYER_CHECK_VARIABLE = "LEXIGRAPH_LAYER_CHECK";
     public const float MAX_FRAME_TIME = 0.1f;
 
     private readonly WindowActivity m_Activity;
@@ -191,6 +197,8 @@ public sealed class RaylibHost : IDisposable
         if (desktop && OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         SetConfigFlags(flags);
         Renderer.SmoothShapes = !Options.Msaa;
+        // LEXIGRAPH_NO_LAYER_CACHE=1 draws every command every frame, to compare the pictures.
+        Renderer.CacheStillLayer = !Options.Msaa && Environment.GetEnvironmentVariable(NO_LAYER_CACHE_VARIABLE) != "1";
         // The scene's first frame runs before the window opens (nothing is drawn or read in it), so
         // what the scene waits for when it starts (the composition root's 100 ms) passes while
         // the window and its fonts are made. A run of a single frame keeps it for the window.
@@ -408,7 +416,16 @@ public sealed class RaylibHost : IDisposable
         BeginDrawing();
         Renderer.DrawPending();
         FramesDrawn++;
-        if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
+        if (last && Options.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+            // The same frame drawn whole, beside it, to compare with the still layer's picture.
+            if (Renderer.CacheStillLayer && Environment.GetEnvironmentVariable(LAYER_CHECK_VARIABLE) == "1")
+            {
+                Renderer.DrawPendingWhole();
+                SaveScreenshot(Path.ChangeExtension(path, ".whole.png"));
+            }
+        }
         // EndDrawing without its frame wait and event poll, which the pacing does.
         Rlgl.DrawRenderBatchActive();
         SwapScreenBuffer();

@@ -24,14 +24,30 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool SmoothShapes { get; set; } = true;
 
-    /// <summary>Makes what drawing needs up front (the shapes' texture); the window must be open.</summary>
+    /// <summary>Makes what drawing needs up front (the shapes' texture, the still layer's); the window must be open.</summary>
     public void Prepare()
     {
         if (SmoothShapes) m_Shapes.Prepare();
+        if (CacheStillLayer) m_Layer.Prepare(GetScreenWidth(), GetScreenHeight());
     }
 
-    /// <summary>Frees the shapes' textures; the window must still be open.</summary>
-    public void Dispose() => m_Shapes.Dispose();
+    /// <summary>Frees the shapes' textures and the still layer's; the window must still be open.</summary>
+    public void Dispose()
+    {
+        m_Shapes.Dispose();
+        m_Layer.Dispose();
+    }
+
+    private readonly StaticLayerCache m_Layer = new();
+
+    /// <summary>
+    /// Keeps the list's still beginning in a render texture (<see cref="StaticLayerCache"/>), the
+    /// same pixels for less drawing. Off with multisampling, which a render texture does not have.
+    /// </summary>
+    public bool CacheStillLayer { get; set; } = true;
+
+    /// <summary>The still layer's cache, for its counters.</summary>
+    public StaticLayerCache StillLayer => m_Layer;
 
     private RaylibFont? m_Font;
 
@@ -85,6 +101,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void DrawPending()
     {
         int height = GetScreenHeight();
+        int shared = m_Pending is null ? 0 : SharedWithShown(m_Pending, height);
         m_Shown.Clear();
         m_ShownHeight = height;
         if (!m_PendingBuilt || m_Pending is null)
@@ -95,13 +112,42 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         else
         {
-            Draw(m_Pending, height);
+            // A high-DPI framebuffer (macOS) has more pixels than the screen: the copy would not
+            // fit it. A minimised window may have no size at all.
+            int width = GetScreenWidth();
+            if (CacheStillLayer && width > 0 && height > 0 && GetRenderWidth() == width && GetRenderHeight() == height)
+            {
+                m_Layer.Draw(this, m_Pending, width, height, shared);
+                LastCommandCount = m_Pending.Commands.Count;
+            }
+            else
+            {
+                Draw(m_Pending, height);
+            }
             m_ShownClear = m_Pending.ClearColor;
             var commands = m_Pending.Commands;
             for (int i = 0; i < commands.Count; i++) m_Shown.Add(commands[i]);
         }
         FrameChanged = false;
         OnAfterDraw?.Invoke(this);
+    }
+
+    /// <summary>Draws the frame last drawn again, every command of it, without the still layer (to compare the two pictures).</summary>
+    public void DrawPendingWhole()
+    {
+        if (m_PendingBuilt && m_Pending is not null) Draw(m_Pending, GetScreenHeight());
+        else ClearBackground(ClearColor.ToRaylib());
+    }
+
+    // How many of the list's first commands the screen shows already (none after a resize or a new clear colour).
+    private int SharedWithShown(DrawList list, int height)
+    {
+        if (height != m_ShownHeight || list.ClearColor != m_ShownClear) return 0;
+        var commands = list.Commands;
+        int n = Math.Min(commands.Count, m_Shown.Count);
+        for (int i = 0; i < n; i++)
+            if (!Same(commands[i], m_Shown[i])) return i;
+        return n;
     }
 
     private bool SameAsShown(DrawList list, int height)

@@ -8,7 +8,8 @@ namespace Lexigraph.Engine.Raylib.SmokeHost;
 /// the font's metrics with the pixels in the screenshot. It reports pauses (<see cref="PauseReporter"/>).
 /// Its own switches: "--font PATH" loads another font file; "--quit-at N" asks the loop to quit
 /// in frame N; "--scene" draws <see cref="ComponentScene"/> through the host's own scene renderer
-/// instead (its measure lines are "word" and "label").
+/// instead (its measure lines are "word" and "label"); "--tiles" adds 48 still plates with letters and
+/// "--moving" a disc that moves every frame, on top of <see cref="SmokeScene"/>.
 /// </summary>
 public static class Program
 {
@@ -46,9 +47,21 @@ public static class Program
                 return;
             }
             var list = new DrawList();
-            host.Renderer.BuildFrame = _ =>
+            bool moving = IndexOf(host.Options.Rest, "--moving") >= 0;
+            bool tiles = IndexOf(host.Options.Rest, "--tiles") >= 0;
+            host.Renderer.BuildFrame = loop =>
             {
                 SmokeScene.Build(list);
+                // A board's worth of still translucent plates with letters, enough for the still layer.
+                if (tiles)
+                    for (int i = 0; i < 48; i++)
+                    {
+                        var at = new Vec2(40f + i % 8 * 55f, 300f + i / 8 * 55f);
+                        list.AddRect(at, new Vec2(46f, 46f), new Rgba(0.95f, 0.75f, 0.35f, 0.85f), cornerRadius: 10f, rotation: i % 3 * 7f);
+                        list.AddText(at, ((char)('A' + i % 26)).ToString(), 28f, new Rgba(0.2f, 0.15f, 0.3f));
+                    }
+                // A translucent disc that moves every frame, on top of the still scene.
+                if (moving) list.AddCircle(new Vec2(60f + loop.Time.FrameCount % 50 * 3f, 200f), 40f, new Rgba(0.9f, 0.3f, 0.2f, 0.6f));
                 return list;
             };
             host.OnStarted = h =>

@@ -60,6 +60,12 @@ public class RuntimeScope : LifetimeScope
     public Action<GameManager>? StartInstead { get; set; }
 
     /// <summary>
+    /// Set before the scope is built to start the level in the frame after the build instead of in
+    /// the same one: the window does, so that no start-up frame holds both.
+    /// </summary>
+    public bool StartLevelNextFrame { get; set; }
+
+    /// <summary>
     /// The daily puzzles of this game: one record file and one generator shared by the --daily
     /// switch and the menu's entry, so neither writes over what the other recorded.
     /// </summary>
@@ -115,6 +121,13 @@ public class RuntimeScope : LifetimeScope
         game.OnLevelFault += SetFault;
     }
 
+    // An entry point's error, in its own frame or in the one after the build: logged in full, and nothing can be played.
+    private void HandleEntryPointError(Exception error)
+    {
+        ReportEntryPointError(error);
+        SetFault(error);
+    }
+
     private void SetFault(Exception error)
     {
         if (Fault is not null) return;
@@ -139,12 +152,8 @@ public class RuntimeScope : LifetimeScope
         var letterPool = CreateLetterPool(letterTemplate);
 
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
-        builder.RegisterEntryPointExceptionHandler(e =>
-        {
-            ReportEntryPointError(e);
-            SetFault(e);
-        });
-        builder.RegisterInstance(new GameStartOverride(StartInstead));
+        builder.RegisterEntryPointExceptionHandler(HandleEntryPointError);
+        builder.RegisterInstance(new GameStartOverride(StartInstead, StartLevelNextFrame, HandleEntryPointError));
         // No service asks for the camera; it is registered for those that may.
         if (Camera.Main is { } camera) builder.RegisterComponent(camera);
 

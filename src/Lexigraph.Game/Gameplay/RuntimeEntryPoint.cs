@@ -36,6 +36,32 @@ public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
     {
         RuntimeScope.OnDrawSceneGizmos += m_DrawGizmos;
         m_DrawsGizmos = true;
+        if (m_StartOverride is { NextFrame: true })
+        {
+            StartNextFrame().Forget();
+            return;
+        }
+        StartNow();
+    }
+
+    private async Task StartNextFrame()
+    {
+        await FrameTask.NextFrame();
+        if (!m_DrawsGizmos) return; // disposed meanwhile
+        try
+        {
+            StartNow();
+        }
+        catch (Exception e)
+        {
+            // As the container's handler takes a start that fails in its own frame.
+            if (m_StartOverride?.OnDeferredError is { } handle) handle(e);
+            else RuntimeScope.ReportEntryPointError(e);
+        }
+    }
+
+    private void StartNow()
+    {
         if (m_StartOverride?.Start is { } start)
         {
             start(m_GameManager);

@@ -39,7 +39,13 @@ public static class GameLauncher
         if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
         // The game's dictionary is read on a worker while the window opens; the composition root
         // takes it when its turn comes.
-        if (mode.Kind == LaunchModeKind.Game) DictionaryManager.Preload(Language.English);
+        if (mode.Kind == LaunchModeKind.Game)
+        {
+            DictionaryManager.Preload(Language.English);
+            // The first frames' code compiled ahead, beside the dictionary (a window run only: a
+            // headless run has no frame to keep short).
+            if (!mode.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OFF_VARIABLE) != "1") StartupWarmup.Start();
+        }
 
         var code = mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
         if (code == ExitCodes.OK && mode.Kind == LaunchModeKind.Game && PlayerDataManager.LastSaveFailed)
