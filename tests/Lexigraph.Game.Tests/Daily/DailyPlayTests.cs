@@ -83,7 +83,7 @@ public sealed class DailyPlayTests
         var store = new DailyProgressStore(AppPaths.PersistentDataPath);
         var monday = SUNDAY.AddDays(-6);
         var puzzle = StartDaily(rig, new DailyMode(store, () => monday), monday);
-        var first = puzzle.Level.Words.First();
+        var first = puzzle.Level.Words[0];
         Find(rig, first);
         var left = rig.Board!.NodeCount;
 
