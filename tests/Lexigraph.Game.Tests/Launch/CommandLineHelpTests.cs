@@ -1,6 +1,5 @@
-using Lexigraph.Engine;
-
 using System.Text.RegularExpressions;
+using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.Launch;
 
