@@ -34,6 +34,8 @@ public static class DesktopWindow
             return host.Run();
         }
 
+        // Escape drops a word traced on the keyboard and closes the bonus list; the window's close button quits.
+        host.QuitOnEscape = false;
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);

@@ -50,9 +50,22 @@ public sealed class DailyLaunch
     private void QuitAfterSolved(DailyPuzzle puzzle, int streak)
     {
         m_Game!.OnDailySolved -= QuitAfterSolved;
-        // Quitting pauses, and the pause saves: first let the saved level come back this frame.
+        // Quitting pauses, and the pause saves: first let the saved level come back, without the
+        // level-complete card (nobody watches a headless run).
+        var game = m_Game!;
         var context = SynchronizationContext.Current;
-        if (context is null) Application.Quit();
-        else context.Post(static _ => Application.Quit(), null);
+        if (context is null)
+        {
+            game.SkipCelebration();
+            Application.Quit();
+        }
+        else
+        {
+            context.Post(_ =>
+            {
+                game.SkipCelebration();
+                Application.Quit();
+            }, null);
+        }
     }
 }

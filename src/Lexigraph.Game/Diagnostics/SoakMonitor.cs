@@ -3,8 +3,9 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game;
 
 /// <summary>
-/// Watches a long run of the game: in the first frame after each level has ended (when the old
-/// board's objects are gone and the next board stands), it takes a <see cref="LevelCensus"/>,
+/// Watches a long run of the game: in the first frame after each level has ended and its
+/// level-complete card has gone (when the old board's objects are gone and the next board
+/// stands), it takes a <see cref="LevelCensus"/>,
 /// keeps it and logs it as one line; after <see cref="Levels"/> levels it asks the app to quit,
 /// which pauses first and so saves the progress. Behind the executable's <see cref="SWITCH"/>.
 /// </summary>
@@ -52,7 +53,7 @@ public sealed class SoakMonitor : ITickable
             m_LastIndex = index;
             return;
         }
-        if (index == m_LastIndex) return;
+        if (index == m_LastIndex || game.IsCelebrating) return;
         m_LastIndex = index;
 
         var scene = Scene.Current ?? throw new InvalidOperationException("The soak monitor runs inside a frame loop.");

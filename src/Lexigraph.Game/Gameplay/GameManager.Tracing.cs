@@ -22,6 +22,10 @@ public sealed partial class GameManager
     private void OnMouseDownHandler(MouseEventArgs eventArgs)
     {
         if (eventArgs.Button != 0) return;
+        // A panel over the board (the bonus list, the bonus counter) takes the press first.
+        if (m_Feedback.HandlePress(eventArgs.ScreenPosition)) return;
+        // A word begun on the keyboard gives way to the pointer.
+        if (m_KeyboardTrace && m_NodeSelector.Count > 0) DropTrace();
         var grid = m_RectGrid;
         var graph = m_GraphBehaviour;
         if (grid is null || graph is null) return;
@@ -38,11 +42,14 @@ public sealed partial class GameManager
         line.LastPosition = position;
         line.FirstPosition = position;
         m_LineSelector.SelectItem(line);
+        m_KeyboardTrace = false;
+        RefreshPathLight();
     }
 
     private void OnMouseDragHandler(MouseEventArgs eventArgs)
     {
         if (eventArgs.Button != 0) return;
+        if (m_KeyboardTrace) return;
         if (!m_NodeSelector.TryPeek(out var active) || !m_LineSelector.TryPeek(out var line)) return;
 
         var a = active.Transform.Position;
@@ -77,6 +84,7 @@ public sealed partial class GameManager
             m_TempGraph.DeleteEdge(removed.ID, target.ID);
             m_LinePool.Release(line);
             SetCurrentNeighbors(target);
+            RefreshPathLight();
             return;
         }
 
@@ -91,12 +99,21 @@ public sealed partial class GameManager
             next.LastPosition = reached;
             next.FirstPosition = reached;
             m_LineSelector.SelectItem(next);
+            RefreshPathLight();
         }
     }
 
     private void OnMouseUpHandler(MouseEventArgs eventArgs)
     {
         if (eventArgs.Button != 0) return;
+        // A word traced on the keyboard is submitted with Enter, not by lifting a mouse button.
+        if (m_KeyboardTrace) return;
+        SubmitTrace();
+    }
+
+    /// <summary>The release: lines back to the pool, the word looked up, the path cleared.</summary>
+    private void SubmitTrace()
+    {
         foreach (var line in m_LineSelector) m_LinePool.Release(line);
 
         var word = m_LetterManager.Word;
@@ -120,6 +137,9 @@ public sealed partial class GameManager
         m_LineSelector.Clear();
         m_NodeSelector.Clear();
         m_NodeInfoBuffer.Clear();
+        m_KeyboardTrace = false;
+        ClearKeyChoices();
+        RefreshPathLight();
     }
 
     /// <summary>The active node's neighbours from now on: those of <paramref name="n"/> in the live board graph.</summary>

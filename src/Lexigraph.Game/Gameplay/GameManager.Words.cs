@@ -30,6 +30,18 @@ public sealed partial class GameManager
     /// <summary>Raised with the word when a dictionary word that is not a level word is found.</summary>
     public event Action<string> OnBonusWordFound = static _ => { };
 
+    /// <summary>Raised with the word and its flags when a word found before in this level is traced again.</summary>
+    public event Action<string, SearchResult> OnWordAlreadyFound = static (_, _) => { };
+
+    /// <summary>Raised with the word when a word of <see cref="MIN_WORD_LETTERS"/> or more letters is no word at all.</summary>
+    public event Action<string> OnWordNotFound = static _ => { };
+
+    /// <summary>Raised with the letters when a trace too short to be a word is released: a cancel, answered by nothing.</summary>
+    public event Action<string> OnTraceCancelled = static _ => { };
+
+    /// <summary>Shorter traces that are no word are taken as a change of mind, not as a wrong word.</summary>
+    public const int MIN_WORD_LETTERS = 3;
+
     /// <summary>True while the letters of a found word are flying to its row.</summary>
     public bool IsLetterFlightPlaying => m_Flights.Count > 0;
 
@@ -56,9 +68,12 @@ public sealed partial class GameManager
             case SearchResult.SearchResType.ALREADY_FOUND:
                 m_Host.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "You already found the word: {0}, IsActualWord:{1},IsBonusWord:{2}", word, result.IsActualWord, result.IsBonusWord));
+                OnWordAlreadyFound(word, result);
                 break;
             case SearchResult.SearchResType.NOT_FOUND:
                 m_Host.Info("The word has not found on dictionary: " + word);
+                if (word.Length < MIN_WORD_LETTERS) OnTraceCancelled(word);
+                else OnWordNotFound(word);
                 break;
             case SearchResult.SearchResType.FOUND when result.IsActualWord:
                 OnActualWordFound(word);
@@ -111,6 +126,8 @@ public sealed partial class GameManager
             m_Flights.Remove(flight);
             foreach (var letter in flight.Letters) m_LetterPool.Release(letter);
             m_WordHolderManager.ShowWord(word);
+            // The cells pulse as they fill; the pulse goes with the row when the level ends.
+            if (!holder.IsDestroyed) holder.Pulse();
         });
     }
 
@@ -131,7 +148,8 @@ public sealed partial class GameManager
                 node.Count--;
                 if (node.Count != 0) continue;
                 if (grid.TryGetCellIndex(node.Transform.Position, out var cell)) grid.SetCellEmpty(cell);
-                graph.DeleteNode(node.ID, m_Destroy, m_Destroy);
+                // The tile leaves at once; a copy of it shrinks and fades where it stood.
+                graph.DeleteNode(node.ID, m_FadeOutNode, m_FadeOutEdge);
             }
         }
 

@@ -41,8 +41,13 @@ public sealed partial class GameManager
     private readonly Action<NodeBehaviour> m_NodeSelect;
     private readonly Action<NodeBehaviour> m_NodeDeselect;
     private readonly Action<string> m_ActualWordFound;
+    private readonly Action<string> m_TypedText;
     private readonly Action m_RevealCompleted;
+    private readonly WordFeedback m_Feedback;
+    private readonly FirstGameGuide m_Guide;
     private readonly Action<SceneObject> m_Destroy;
+    private readonly Action<SceneObject> m_FadeOutNode;
+    private readonly Action<SceneObject> m_FadeOutEdge;
 
     public GameManager(
         InputManager inputManager,
@@ -80,10 +85,38 @@ public sealed partial class GameManager
         m_NodeSelect = NodeSelectHandler;
         m_NodeDeselect = NodeDeselectHandler;
         m_ActualWordFound = ActualWordFoundHandler;
-        m_RevealCompleted = () => IsGameLoaded = true;
+        m_TypedText = OnTypedTextHandler;
+        m_RevealCompleted = RevealCompleted;
         m_Destroy = Destroy;
+        m_FadeOutNode = node => SpentPieceEffect.FadeOutNode(node, m_Destroy);
+        m_FadeOutEdge = edge => SpentPieceEffect.FadeOutEdge(edge, m_Destroy);
         m_LevelEndCheck = LevelEndCheck;
+        m_FinishCelebration = FinishCelebration;
+
+        m_Feedback = new WordFeedback(this, m_WordHolderManager);
+        m_Guide = new FirstGameGuide(this);
     }
+
+    /// <summary>The screen's answers to released words.</summary>
+    public WordFeedback Feedback => m_Feedback;
+
+    /// <summary>The first-game guide.</summary>
+    public FirstGameGuide Guide => m_Guide;
+
+    /// <summary>The live board's graph of tiles, while a level runs.</summary>
+    internal Vertile.Runtime.Scene.GraphBehaviour? BoardGraph => m_GraphBehaviour;
+
+    /// <summary>The host this game runs in (its log, data folder and panels).</summary>
+    internal GameHost Host => m_Host;
+
+    /// <summary>This game's panel, while its host has one.</summary>
+    internal GamePanel? GamePanel => Panel;
+
+    /// <summary>This game's player record.</summary>
+    internal PlayerData PlayerRecord => Player;
+
+    /// <summary>The tiles of the traced path, in order (still held while a released word is answered).</summary>
+    internal IReadOnlyList<NodeBehaviour> TracedNodes => m_NodeSelector.Items;
 
     /// <summary>The running level as the catalogue handed it out (shared; never changed).</summary>
     public LevelData? ActiveLevelData { get; private set; }
@@ -162,6 +195,7 @@ public sealed partial class GameManager
         }
 
         RegisterCallbacks();
+        m_Feedback.LevelStarted(ActiveLevelState);
 
         // A save made in the second between a level's last word and its end holds a board with
         // nothing left on it. No word can be traced there, so the check that word would have run
@@ -208,12 +242,18 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Stops input, removes the board and the rows, advances the level index, resets the state and
-    /// starts the next level; after a daily puzzle, records it solved and starts the saved level
-    /// again, its index and state untouched. A path still held, a letter flight still running and a pending
-    /// level-end check go with the level.
+    /// shows the level-complete card, after which (or when a press skips it) the next level starts;
+    /// after a daily puzzle, records it solved and starts the saved level again, its index and
+    /// state untouched. A path still held, a letter flight still running and a pending level-end
+    /// check go with the level.
     /// </summary>
     public void EndLevel()
     {
+        var finished = ActiveLevelData;
+        int finishedBonus = ActiveLevelState?.FoundedBonusWords.Count ?? 0;
+        string finishedTitle = m_Daily is { } solved
+            ? CelebrationTitle(solved.Puzzle.DateText)
+            : CelebrationTitle(Player.CurrentLevelIndex + 1);
         ClearBoard();
 
         var player = Player;
@@ -240,7 +280,8 @@ public sealed partial class GameManager
             m_Host.Error(e.Message);
             return;
         }
-        StartLevel(next);
+        // The next level starts when the celebration ends or a press skips it.
+        BeginCelebration(next, finishedTitle, finished?.Words ?? [], finishedBonus);
     }
 
     /// <summary>Stops input and removes the board and the rows, with a path still held, a letter flight and a pending level-end check.</summary>
@@ -250,6 +291,10 @@ public sealed partial class GameManager
         UnRegisterCallbacks();
         ClearPath(returnLines: true);
         StopLevelAnimations();
+        CancelCelebration();
+        ForgetPathLight();
+        m_Feedback.LevelEnded();
+        m_Guide.Hide();
 
         if (m_GraphBehaviour is not null) Destroy(m_GraphBehaviour.SceneObject);
         m_GraphBehaviour = null;
@@ -258,8 +303,41 @@ public sealed partial class GameManager
         m_WordHolderManager.ClearWordHolderViews();
     }
 
-    /// <summary>Polls the pointer once; its events drive the path tracing.</summary>
-    public void GameLoop() => m_InputManager.HandleInputs();
+    /// <summary>Polls the pointer once; its events drive the path tracing. The keyboard's named keys follow.</summary>
+    public void GameLoop()
+    {
+        m_InputManager.HandleInputs();
+        if (IsGameLoaded) HandleKeys();
+    }
+
+    /// <summary>
+    /// What a frame does while the board is not playable: a press or a key completes a running
+    /// reveal at once, or skips the level-complete celebration. The press itself traces nothing:
+    /// the pointer is not polled in this frame.
+    /// </summary>
+    public void WaitingLoop()
+    {
+        if (IsGameLoaded || !IsGameStarted) return;
+        if (!m_InputManager.AnyButtonDown && !m_InputManager.AnyKeyDown) return;
+        if (IsCelebrating)
+        {
+            FinishCelebration();
+            return;
+        }
+        CompleteReveal();
+    }
+
+    /// <summary>Brings a running reveal to its end in this frame: every tile at full size, every edge grown.</summary>
+    public void CompleteReveal()
+    {
+        if (m_Reveal is { IsPlaying: true } reveal) reveal.Kill(complete: true);
+    }
+
+    private void RevealCompleted()
+    {
+        IsGameLoaded = true;
+        m_Guide.LevelRevealed();
+    }
 
     /// <summary>The board grid in the debug overlay.</summary>
     public void DrawGizmos()
@@ -279,6 +357,7 @@ public sealed partial class GameManager
         m_NodeSelector.OnItemSelected += m_NodeSelect;
         m_NodeSelector.OnItemDeselected += m_NodeDeselect;
         OnActualWordFound += m_ActualWordFound;
+        m_InputManager.OnAnyKeyDown += m_TypedText;
     }
 
     private void UnRegisterCallbacks()
@@ -290,6 +369,7 @@ public sealed partial class GameManager
         m_NodeSelector.OnItemSelected -= m_NodeSelect;
         m_NodeSelector.OnItemDeselected -= m_NodeDeselect;
         OnActualWordFound -= m_ActualWordFound;
+        m_InputManager.OnAnyKeyDown -= m_TypedText;
     }
 
     /// <summary>The live board as a map record: cells copied, each node's letter and current count.</summary>

@@ -46,10 +46,14 @@ public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
         m_GameManager.StartLevel(level);
     }
 
-    /// <summary>Polls the pointer only while a level is started and revealed: presses during a reveal are lost.</summary>
+    /// <summary>
+    /// Polls the pointer only while a level is started and revealed. Before that a press or a key
+    /// only hurries the game on (it completes the reveal or skips the celebration); it traces nothing.
+    /// </summary>
     public void Tick()
     {
         if (m_GameManager.IsGameStarted && m_GameManager.IsGameLoaded) m_GameManager.GameLoop();
+        else m_GameManager.WaitingLoop();
     }
 
     public void Dispose()

@@ -41,6 +41,19 @@ public sealed class InputManager
 
     public string InputString => Source.InputString;
 
+    /// <summary>Any of the three buttons went down this frame.</summary>
+    public bool AnyButtonDown
+    {
+        get
+        {
+            var source = Source;
+            return source.GetButtonDown(0) || source.GetButtonDown(1) || source.GetButtonDown(2);
+        }
+    }
+
+    /// <summary>The named key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => Source.GetKeyDown(key);
+
     public void HandleInputs()
     {
         var source = Source;

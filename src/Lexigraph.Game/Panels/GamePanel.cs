@@ -7,7 +7,7 @@ namespace Lexigraph.Game;
 /// The game screen: the word rows at the top, the word being traced just above the board, and the
 /// area found letters fly in. Its parts are made by the template "Prefabs/Panels/GamePanel".
 /// </summary>
-public sealed class GamePanel : BasePanelView
+public sealed partial class GamePanel : BasePanelView
 {
     /// <summary>Left and right room inside the word pill, in canvas units.</summary>
     public const float WORD_PILL_PADDING = 56f;
@@ -47,6 +47,8 @@ public sealed class GamePanel : BasePanelView
     public void SetWord(string word)
     {
         word ??= string.Empty;
+        // The answer to the last word (on its own pill, over this one) gives way to the next word.
+        if (word.Length > 0 && IsPillHeld) StopPillFeedback();
         var text = WordText;
         text.Text = word;
         var pill = WordPill;

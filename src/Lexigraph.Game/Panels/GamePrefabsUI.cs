@@ -89,25 +89,30 @@ public static class GamePrefabsUI
         word.Bold = true;
         pill.SceneObject.SetActive(false);
 
+        var parts = GamePanelParts.Build(rootRect, header);
+        // Over the board and the header: the celebration and the bonus list cover the screen while they show.
+        GamePanelParts.BuildOverlays(rootRect, parts);
+
         // Last, so flying letters draw above the rows they fly to.
         var letters = Child(root, "CharHolder");
         Stretch(letters);
 
         var panel = root.AddComponent<GamePanel>();
         panel.Bind(rows, word, pill, letters, title);
+        panel.BindParts(parts);
         return root;
     }
 
-    private static RectTransform Child(SceneObject parent, string name)
+    internal static RectTransform Child(SceneObject parent, string name)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj.AddComponent<RectTransform>();
     }
 
-    private static RectTransform Child(RectTransform parent, string name) => Child(parent.SceneObject, name);
+    internal static RectTransform Child(RectTransform parent, string name) => Child(parent.SceneObject, name);
 
-    private static void Stretch(RectTransform rt)
+    internal static void Stretch(RectTransform rt)
     {
         rt.Pivot = new Vec2(0.5f, 0.5f);
         rt.AnchorMin = Vec2.Zero;
@@ -117,7 +122,7 @@ public static class GamePrefabsUI
     }
 
     /// <summary>A band across the parent from <paramref name="top"/> to <paramref name="bottom"/> below its top edge.</summary>
-    private static void TopBand(RectTransform rt, float top, float bottom, float sideMargin)
+    internal static void TopBand(RectTransform rt, float top, float bottom, float sideMargin)
     {
         rt.AnchorMin = new Vec2(0f, 1f);
         rt.AnchorMax = new Vec2(1f, 1f);

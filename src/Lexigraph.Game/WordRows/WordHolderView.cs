@@ -32,6 +32,27 @@ public sealed class WordHolderView : Component
         foreach (var cell in m_CharHolderViews) cell.SetEmpty();
     }
 
+    /// <summary>The cells pulse one after another, left to right: the word has just filled them.</summary>
+    public Sequence Pulse()
+    {
+        var sequence = Tweens.Sequence();
+        for (int i = 0; i < m_CharHolderViews.Count; i++)
+            sequence.Insert(i * FeedbackTimings.CELL_PULSE_STAGGER, GamePanel.Pulse(m_CharHolderViews[i].Transform));
+        return sequence.SetLink(SceneObject);
+    }
+
+    /// <summary>The cells flash together: the word was found again.</summary>
+    public Sequence Flash()
+    {
+        var sequence = Tweens.Sequence();
+        foreach (var cell in m_CharHolderViews)
+        {
+            if (cell.Background is { } plate) sequence.Insert(0f, GamePanel.Flash(plate, cell.FilledColor, WordRowPrefabs.CELL_OUTLINE_COLOR));
+            sequence.Insert(0f, GamePanel.Pulse(cell.Transform));
+        }
+        return sequence.SetLink(SceneObject);
+    }
+
     /// <summary>Destroys every cell (at the end of the frame) and forgets them.</summary>
     public void ClearCharHolderViews()
     {

@@ -27,7 +27,7 @@ public static class WordRowPrefabs
     // A found word's cells take the board tiles' colours, so its letters read as the tiles they came from.
     public static readonly Rgba CELL_FILLED_COLOR = BoardPrefabs.TileColor;
     public static readonly Rgba CELL_LETTER_COLOR = BoardPrefabs.LetterColor;
-    public static readonly Rgba FLYING_LETTER_COLOR = Rgba.White;
+    public static readonly Rgba FLYING_LETTER_COLOR = CELL_LETTER_COLOR;
 
     public static void Register()
     {
@@ -89,11 +89,21 @@ public static class WordRowPrefabs
         return root;
     }
 
-    /// <summary>A flying letter: a text element the size of a cell, so it lands on one exactly.</summary>
+    /// <summary>
+    /// A flying letter: a small tile (a plate under a text element) the size of a cell, so it
+    /// lands on one exactly and reads as the tile it left.
+    /// </summary>
     public static SceneObject BuildLetter()
     {
         var root = new SceneObject("PF_Letter");
         root.AddComponent<RectTransform>().SizeDelta = new Vec2(CELL_SIZE, CELL_SIZE);
+        // Added first, so it is drawn under the letter.
+        var plate = root.AddComponent<UIImage>();
+        plate.Color = CELL_FILLED_COLOR;
+        plate.CornerRadius = CELL_CORNER_RADIUS;
+        plate.OutlineColor = BoardPrefabs.TileRimColor;
+        plate.OutlineWidth = CELL_OUTLINE_WIDTH;
+        plate.RaycastTarget = false;
         var text = root.AddComponent<UIText>();
         text.FontSize = LETTER_FONT_SIZE;
         text.Color = FLYING_LETTER_COLOR;

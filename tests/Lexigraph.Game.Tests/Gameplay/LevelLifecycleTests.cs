@@ -154,7 +154,7 @@ public sealed class LevelLifecycleTests
     }
 
     [Fact]
-    public void After_the_last_word_the_row_fills_after_half_a_second_and_the_next_level_starts_after_one()
+    public void After_the_last_word_the_row_fills_after_half_a_second_the_level_ends_after_one_and_the_next_starts_after_its_celebration()
     {
         using var rig = new GameRig(new Dictionary<int, string> { [1] = Cat, [2] = Triangle });
         rig.StepUntilLoaded();
@@ -178,12 +178,23 @@ public sealed class LevelLifecycleTests
         rig.Host.Advance(0.02);
         Assert.False(game.IsGameLoaded);
         Assert.Equal(1, PlayerDataManager.PlayerData.CurrentLevelIndex);
-        Assert.Equal(["TEA", "TEN", "ATE", "TEAT"], game.ActiveLevelData!.Words);
         Assert.True(game.ActiveLevelState!.IsDefault());
+        Assert.True(game.IsCelebrating);
+        Assert.True(rig.Panel.IsCelebrationShown);
 
         // The old rows and board went before the new ones were built.
         rig.Host.Step();
         Assert.True(row.IsDestroyed);
+        Assert.Null(rig.Board);
+        Assert.Empty(rig.Rows.WordHolderViews);
+
+        // The celebration lasts its time; then the next level starts.
+        rig.Host.Advance(released + 1.0 + FeedbackTimings.CELEBRATION_SECONDS - 0.05 - rig.Host.Clock.Now);
+        Assert.True(game.IsCelebrating);
+        rig.Host.Advance(0.1);
+        Assert.False(game.IsCelebrating);
+        Assert.False(rig.Panel.IsCelebrationShown);
+        Assert.Equal(["TEA", "TEN", "ATE", "TEAT"], game.ActiveLevelData!.Words);
         Assert.Equal(["TEA", "TEN", "ATE", "TEAT"], rig.Rows.WordHolderViews.Keys);
         Assert.Equal(4, rig.Board!.NodeCount);
         Assert.Single(rig.Host.Scene.Roots, r => r.Name == LevelMapGenerator.GRAPH_OBJECT_NAME);
@@ -263,6 +274,8 @@ public sealed class LevelLifecycleTests
 
         var bot = AutoPlayer.Attach(rig.Host.Loop, () => game);
         Assert.True(rig.Host.StepUntil(() => PlayerDataManager.PlayerData.CurrentLevelIndex == 10, 20_000), "level 10 was not finished");
+        // The next level starts once its level-complete card has gone.
+        Assert.True(rig.Host.StepUntil(() => !game.IsCelebrating, 500), "the celebration never ended");
 
         Assert.Same(levels.GetLevelData(0), game.ActiveLevelData);
         Assert.True(game.ActiveLevelState!.IsDefault());

@@ -36,6 +36,8 @@ public sealed class InterruptedLevelEndTests
 
         Assert.True(rig.Host.StepUntil(() => PlayerDataManager.PlayerData.CurrentLevelIndex == 1, 500), "the emptied level never ended");
         Assert.InRange(rig.Host.Clock.Now - started, GameManager.LEVEL_END_CHECK_SECONDS - 0.01, GameManager.LEVEL_END_CHECK_SECONDS + 0.05);
+        // The next level starts once its level-complete card has gone.
+        Assert.True(rig.Host.StepUntil(() => !rig.Game.IsCelebrating, 500), "the celebration never ended");
         Assert.Equal(["TEA", "TEN", "ATE", "TEAT"], rig.Game.ActiveLevelData!.Words);
         rig.StepUntilLoaded();
         Assert.Equal(4, rig.Board!.NodeCount);
