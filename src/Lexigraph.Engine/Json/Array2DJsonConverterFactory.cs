@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -12,8 +14,24 @@ public sealed class Array2DJsonConverterFactory : JsonConverterFactory
     public override bool CanConvert(Type typeToConvert) =>
         typeToConvert.IsArray && typeToConvert.GetArrayRank() == 2;
 
-    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
-        (JsonConverter)Activator.CreateInstance(typeof(Array2DJsonConverter<>).MakeGenericType(typeToConvert.GetElementType()!))!;
+    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(typeToConvert);
+        var element = typeToConvert.GetElementType()!;
+        // The grids the game stores are made directly: an ahead-of-time build cannot make a
+        // generic type at run time.
+        if (element == typeof(int)) return new Array2DJsonConverter<int>();
+        if (element == typeof(string)) return new Array2DJsonConverter<string>();
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            throw new NotSupportedException($"Grids of {element.Name} are not supported in an ahead-of-time build: add them to Array2DJsonConverterFactory.");
+        return MakeConverter(element);
+    }
+
+    [RequiresDynamicCode("Makes Array2DJsonConverter<T> for an element type known only at run time.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2071", Justification = "Array2DJsonConverter<T> has no requirements on T; its constructor is kept by the dependency below.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(Array2DJsonConverter<>))]
+    private static JsonConverter MakeConverter(Type element) =>
+        (JsonConverter)Activator.CreateInstance(typeof(Array2DJsonConverter<>).MakeGenericType(element))!;
 }
 
 public sealed class Array2DJsonConverter<T> : JsonConverter<T[,]>
@@ -22,7 +40,7 @@ public sealed class Array2DJsonConverter<T> : JsonConverter<T[,]>
     {
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonException($"A grid must be an array of rows; found {reader.TokenType}.");
-        var element = (JsonConverter<T>)options.GetConverter(typeof(T));
+        var element = (JsonConverter<T>)options.GetTypeInfo(typeof(T)).Converter;
         var rows = new List<T[]>();
         var cells = new List<T>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
@@ -62,7 +80,7 @@ public sealed class Array2DJsonConverter<T> : JsonConverter<T[,]>
 
     public override void Write(Utf8JsonWriter writer, T[,] value, JsonSerializerOptions options)
     {
-        var element = (JsonConverter<T>)options.GetConverter(typeof(T));
+        var element = (JsonConverter<T>)options.GetTypeInfo(typeof(T)).Converter;
         writer.WriteStartArray();
         for (var x = 0; x < value.GetLength(0); x++)
         {
