@@ -54,12 +54,7 @@ public static class ComponentScene
 
     public static void Build()
     {
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vec3(CameraCenter, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = ORTHOGRAPHIC_SIZE;
-        // The first camera made becomes the main one by itself.
-        camera.BackgroundColor = Background;
+        Camera.CreateMain(position: new Vec3(CameraCenter, -10f), orthographicSize: ORTHOGRAPHIC_SIZE, background: Background);
 
         Sprite("Circle", CirclePosition, SpriteShape.Circle, new Vec2(CIRCLE_DIAMETER), CircleColor);
         var box = Sprite("Box", BoxPosition, SpriteShape.RoundedRectangle, BoxSize, BoxColor);

@@ -3,9 +3,6 @@ using static Lexigraph.Engine.Raylib.SmokeHost.ComponentScene;
 
 namespace Lexigraph.Engine.Raylib.Tests;
 
-/// <summary>The component scene, drawn by the host's own scene renderer.</summary>
-public sealed class SceneShotFixture() : ShotFixture("--scene");
-
 /// <summary>
 /// Sprites, a line, world text and canvas items made as components, found in the real window's
 /// pixels where the camera and the canvas scaler put them.

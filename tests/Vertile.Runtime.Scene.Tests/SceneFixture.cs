@@ -3,17 +3,6 @@ using Vertile.Runtime.Scene;
 
 namespace Vertile.Runtime.Scene.Tests;
 
-/// <summary>Marks node objects in typed lookups.</summary>
-public sealed class Tile : Component
-{
-    public int Tag { get; set; }
-}
-
-/// <summary>Marks edge objects in typed lookups.</summary>
-public sealed class Link : Component
-{
-}
-
 /// <summary>A headless host with a "Graph" object carrying the component, and node and edge makers.</summary>
 public sealed class SceneFixture : IDisposable
 {

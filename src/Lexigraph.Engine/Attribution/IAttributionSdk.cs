@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Attribution;
 
 /// <summary>
 /// The operations of an install-attribution client that the game calls, so that the game's

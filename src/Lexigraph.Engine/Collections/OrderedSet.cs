@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Collections;
 
 /// <summary>
 /// A set that enumerates in insertion order (a re-added member goes to the end). Word lists use
@@ -104,6 +104,3 @@ public sealed class OrderedSet<T> : ICollection<T>, IReadOnlySet<T>, IReadOnlyLi
         public bool SetEquals(IEnumerable<T> other) => set.SetEquals(other);
     }
 }
-
-/// <summary>A read-only view of an <see cref="OrderedSet{T}"/>: membership plus insertion order.</summary>
-public interface IReadOnlyOrderedSet<T> : IReadOnlySet<T>, IReadOnlyList<T>;

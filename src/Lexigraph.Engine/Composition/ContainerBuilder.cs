@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Microsoft.Extensions.DependencyInjection;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Composition;
 
 /// <summary>Collects a scope's registrations, then turns them into a service provider.</summary>
 internal sealed class ContainerBuilder : IContainerBuilder

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.DependencyInjection;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Composition;
 
 /// <summary>
 /// A scene component that owns a dependency-injection container. <see cref="Build"/> runs

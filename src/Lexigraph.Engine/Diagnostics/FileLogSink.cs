@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Diagnostics;
 
 /// <summary>
 /// Appends every log line to a file as "[INFO] message" or "[ERROR] message", creating the file

@@ -1,11 +1,4 @@
-namespace Lexigraph.Engine;
-
-/// <summary>Where debug-overlay primitives go: the window's renderer, or a recorder in tests.</summary>
-public interface IDebugDraw
-{
-    void DrawLine(Vec3 from, Vec3 to, Rgba color);
-    void DrawSphere(Vec3 center, float radius, Rgba color);
-}
+namespace Lexigraph.Engine.Diagnostics;
 
 /// <summary>
 /// Debug-overlay drawing with a current colour, for development aids. Calls made while no sink is

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>The process exit codes of every run, with a window or without.</summary>
 public static class ExitCodes

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// The state one running game owns: its frame loop and clock, its current scene and main camera,

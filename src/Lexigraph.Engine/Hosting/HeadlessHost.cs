@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// Runs the frame loop without a window, on a manual clock: a test says "advance 1.1 s" and sees

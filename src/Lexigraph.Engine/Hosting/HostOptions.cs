@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// The window host's command-line switches. Everything the host does not know is kept, in order,
@@ -150,6 +150,3 @@ public sealed class HostOptions
         return full;
     }
 }
-
-/// <summary>A command-line switch that is missing its value or has a bad one.</summary>
-public sealed class HostOptionsException(string message) : Exception(message);

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// What a host needs from the program it runs: its name (the window's title and the prefix of its
@@ -20,19 +20,4 @@ public sealed record HostSettings
 
     /// <summary>One or more lines: the switches the program takes.</summary>
     public required string Usage { get; init; }
-}
-
-/// <summary>Builds glyph lists for <see cref="HostSettings.Codepoints"/>.</summary>
-public static class GlyphSet
-{
-    /// <summary>Printable ASCII and the Latin-1 letters and signs, plus <paramref name="extra"/>: sorted and distinct.</summary>
-    public static int[] Latin1With(IEnumerable<int> extra)
-    {
-        ArgumentNullException.ThrowIfNull(extra);
-        var set = new SortedSet<int>();
-        for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
-        foreach (var c in extra) set.Add(c);
-        return [.. set];
-    }
 }

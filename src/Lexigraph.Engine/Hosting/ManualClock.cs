@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>A clock that moves only when told to; tests step the loop with it.</summary>
 public sealed class ManualClock

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// The product's version, set once in Directory.Build.props and stamped into every assembly; this

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Hosting;
 
 /// <summary>
 /// One run of a host from its first frame to its exit, the same for the window and the headless

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Json;
 
 /// <summary>
 /// The one set of JSON rules for level files, the save file and dictionaries: compact output,

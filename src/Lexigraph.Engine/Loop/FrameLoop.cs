@@ -1,10 +1,4 @@
-namespace Lexigraph.Engine;
-
-/// <summary>Draws a frame: the window's renderer, or nothing on the headless host.</summary>
-public interface IFrameRenderer
-{
-    void Render(FrameLoop loop);
-}
+namespace Lexigraph.Engine.Loop;
 
 /// <summary>
 /// The one-threaded game loop. A frame runs, in this order:

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Loop;
 
 /// <summary>
 /// Runs task continuations on the loop's thread, in the continuation phase of the frame (after

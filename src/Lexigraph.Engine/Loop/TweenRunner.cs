@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Loop;
 
 /// <summary>
 /// Advances every playing top-level tween and delayed call once per frame: tweens first, then

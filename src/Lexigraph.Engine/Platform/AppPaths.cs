@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Platform;
 
 /// <summary>Where the application keeps files between runs.</summary>
 public static class AppPaths

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Platform;
 
 /// <summary>The application as the game sees it: the frame loop running on this thread.</summary>
 public static class Application

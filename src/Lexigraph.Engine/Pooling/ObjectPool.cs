@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Pooling;
 
 /// <summary>
 /// Keeps idle objects for reuse. <see cref="Get"/> hands out the most recently returned idle

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down -z at the board plane. <see cref="OrthographicSize"/> is
@@ -7,6 +7,9 @@ namespace Lexigraph.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The name of the object the scenes' main camera stands on.</summary>
+    public const string MAIN_NAME = "Main Camera";
+
     public float OrthographicSize { get; set; } = 5f;
 
     public Rgba BackgroundColor { get; set; } = Rgba.FromBytes(0x1B, 0x1F, 0x3A);
@@ -26,6 +29,21 @@ public sealed class Camera : Component
 
     /// <summary>World units per pixel.</summary>
     public float UnitsPerPixel => 2f * OrthographicSize / PixelHeight;
+
+    /// <summary>
+    /// A camera on an object of its own at <paramref name="position"/> (by default ten units in
+    /// front of the board plane), made the current host's main camera.
+    /// </summary>
+    public static Camera CreateMain(string name = MAIN_NAME, Vec3? position = null, float orthographicSize = 5f, Rgba? background = null)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position ?? new Vec3(0f, 0f, -10f);
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = orthographicSize;
+        if (background is { } color) camera.BackgroundColor = color;
+        Main = camera;
+        return camera;
+    }
 
     protected internal override void Awake()
     {

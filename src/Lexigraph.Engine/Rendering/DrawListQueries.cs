@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>Look-ups over a frame's primitives, for tests and tools.</summary>
 public static class DrawListQueries

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// Turns debug-overlay calls (world space) into draw commands through the camera: lines of

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// A polyline through points given in world space (the object's own transform does not move

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// Builds a frame's <see cref="DrawList"/> from a scene, in painter's order: world renderers

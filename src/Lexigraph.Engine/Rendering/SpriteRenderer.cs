@@ -1,12 +1,4 @@
-namespace Lexigraph.Engine;
-
-public enum SpriteShape : byte
-{
-    Rectangle,
-    RoundedRectangle,
-    Circle,
-    Ring,
-}
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// A flat coloured shape centred on its object. <see cref="Size"/> is in local units, so the

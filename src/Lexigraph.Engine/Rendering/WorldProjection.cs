@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// The main camera's world-to-screen mapping, read once per frame: the same arithmetic as

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Rendering;
 
 /// <summary>
 /// Something drawn in the world through the main camera. Sprites, lines and texts sort together:

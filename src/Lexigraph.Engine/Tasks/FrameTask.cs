@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Tasks;
 
 /// <summary>
 /// Waits measured in frames and in the loop's real time, resumed on the loop thread in the
@@ -29,44 +29,4 @@ public static class FrameTask
         var s = Scheduler;
         return new FrameAwaitable(s, s.FrameCount + 1, s.UnscaledTime + milliseconds / 1000.0);
     }
-}
-
-/// <summary>The awaitable of a frame or time wait; await it once.</summary>
-public readonly struct FrameAwaitable
-{
-    private readonly MainThreadScheduler m_Scheduler;
-    private readonly long m_MinFrame;
-    private readonly double m_DueTime;
-
-    internal FrameAwaitable(MainThreadScheduler scheduler, long minFrame, double dueTime)
-    {
-        m_Scheduler = scheduler;
-        m_MinFrame = minFrame;
-        m_DueTime = dueTime;
-    }
-
-    public FrameAwaiter GetAwaiter() => new(m_Scheduler, m_MinFrame, m_DueTime);
-}
-
-public readonly struct FrameAwaiter : ICriticalNotifyCompletion
-{
-    private readonly MainThreadScheduler m_Scheduler;
-    private readonly long m_MinFrame;
-    private readonly double m_DueTime;
-
-    internal FrameAwaiter(MainThreadScheduler scheduler, long minFrame, double dueTime)
-    {
-        m_Scheduler = scheduler;
-        m_MinFrame = minFrame;
-        m_DueTime = dueTime;
-    }
-
-    /// <summary>Never done at once: every wait resumes from the loop.</summary>
-    public bool IsCompleted => false;
-
-    public void GetResult() { }
-
-    public void OnCompleted(Action continuation) => m_Scheduler.Schedule(m_MinFrame, m_DueTime, continuation);
-
-    public void UnsafeOnCompleted(Action continuation) => m_Scheduler.Schedule(m_MinFrame, m_DueTime, continuation);
 }

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Tweening;
 
 /// <summary>
 /// A timeline of tweens, callbacks and empty spans, played as one tween. Placement rules:

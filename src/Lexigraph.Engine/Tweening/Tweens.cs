@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Tweening;
 
 /// <summary>
 /// Makes tweens on the frame loop of the current host (see <see cref="TweenRunner"/> for one loop's own). Every tween plays at once: one made during

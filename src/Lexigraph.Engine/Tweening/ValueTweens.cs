@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.Tweening;
 
 /// <summary>A tween from the value read at its start to a fixed end value.</summary>
 internal abstract class Vec3Tween : Tween

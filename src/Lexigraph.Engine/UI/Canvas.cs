@@ -1,10 +1,4 @@
-namespace Lexigraph.Engine;
-
-public enum RenderMode : byte
-{
-    /// <summary>Drawn over the world, in screen pixels.</summary>
-    ScreenSpaceOverlay,
-}
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// A UI surface. A root canvas (no canvas above it) covers the screen: each layout pass puts its

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>One UI element in drawing order, with the combined state of the groups above it.</summary>
 internal struct UIItem

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// One alpha and two input flags for an object and everything under it. Nested groups multiply

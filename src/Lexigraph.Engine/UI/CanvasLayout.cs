@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// The layout pass: each root canvas is set over the screen, then every rectangle below it is

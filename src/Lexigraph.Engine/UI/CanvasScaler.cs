@@ -1,22 +1,4 @@
-namespace Lexigraph.Engine;
-
-public enum CanvasScaleMode : byte
-{
-    /// <summary>A fixed factor (<see cref="CanvasScaler.ScaleFactor"/>).</summary>
-    ConstantPixelSize,
-    /// <summary>A factor that follows the screen against a reference resolution.</summary>
-    ScaleWithScreenSize,
-}
-
-public enum ScreenMatchMode : byte
-{
-    /// <summary>Between following the width (0) and the height (1), in log space.</summary>
-    MatchWidthOrHeight,
-    /// <summary>The smaller factor: the reference area always fits on the screen.</summary>
-    Expand,
-    /// <summary>The larger factor: the reference area always covers the screen.</summary>
-    Shrink,
-}
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// Sets a root canvas's scale: canvas units times the factor are screen pixels, so sizes, offsets

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// Sizes a layout group uses for this element instead of the ones it would work out itself.

@@ -1,23 +1,4 @@
-namespace Lexigraph.Engine;
-
-public enum TextAnchor : byte
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
-/// <summary>Space kept free inside a layout group's rectangle, in canvas units.</summary>
-public readonly record struct RectPadding(float Left, float Right, float Top, float Bottom)
-{
-    public static RectPadding All(float value) => new(value, value, value, value);
-}
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// Places its active children one after another, side by side or top to bottom, inside its
@@ -155,16 +136,4 @@ public abstract class LayoutGroup : Component
         if (element is { Enabled: true, IgnoreLayout: true }) return null;
         return rt;
     }
-}
-
-/// <summary>Children side by side, left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    private protected override bool IsVertical => false;
-}
-
-/// <summary>Children stacked, top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    private protected override bool IsVertical => true;
 }

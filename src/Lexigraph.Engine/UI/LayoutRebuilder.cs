@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// Runs layout passes. Every frame loop that has a canvas gets one pass per frame just before

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>Preferred sizes as layout groups see them.</summary>
 public static class LayoutUtility

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: its lower-left corner (x, y) and its size, y up.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// The layout rectangle of a UI object, placed inside its parent's rectangle by anchors (fractions

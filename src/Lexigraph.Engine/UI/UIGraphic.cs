@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// Something drawn in a UI rectangle: an image or a text. Its object gets a

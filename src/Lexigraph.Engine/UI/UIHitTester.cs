@@ -1,10 +1,4 @@
-namespace Lexigraph.Engine;
-
-/// <summary>What the pointer hit: the element, the sorting order it is drawn at, and whether its groups let it be used.</summary>
-public readonly record struct UIHit(UIGraphic Graphic, int SortingOrder, bool Interactable)
-{
-    public SceneObject SceneObject => Graphic.SceneObject;
-}
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// Finds the UI element under a screen point on its object's canvas (with every canvas nested in

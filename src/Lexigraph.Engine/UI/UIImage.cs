@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>A filled rectangle over its whole layout rectangle, with optional rounded corners and an inner outline.</summary>
 public sealed class UIImage : UIGraphic

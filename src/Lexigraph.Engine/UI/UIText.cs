@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine;
+namespace Lexigraph.Engine.UI;
 
 /// <summary>
 /// One line of text in its layout rectangle: vertically centred, against the left edge, the

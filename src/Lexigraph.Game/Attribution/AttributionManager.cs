@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Attribution;
 
 /// <summary>
 /// The game's access to the install-attribution client. At start the composition root waits for

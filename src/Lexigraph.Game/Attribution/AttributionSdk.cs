@@ -2,10 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
-
-/// <summary>One event as the attribution client recorded it.</summary>
-public sealed record AttributionEvent(string Name, IReadOnlyDictionary<string, string>? Values, DateTimeOffset Time);
+namespace Lexigraph.Game.Attribution;
 
 /// <summary>
 /// A local install-attribution client. It gives the install a stable id and records in-app events,

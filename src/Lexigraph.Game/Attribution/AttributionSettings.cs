@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Attribution;
 
 /// <summary>
 /// The attribution client's developer key and app id for this build. They come from the

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Attribution;
 
 /// <summary>
 /// Starts the process's attribution client when the scene starts this component: creates it over

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// The board's templates: the letter tile, the edge between two tiles and one trace segment.
@@ -106,34 +106,33 @@ public static class BoardPrefabs
 
     private static SceneObject BuildEdge()
     {
-        var root = new SceneObject("PF_Edge");
-        var line = root.AddComponent<LineRenderer>();
-        line.PositionCount = 2;
-        line.Width = EDGE_WIDTH;
-        line.Color = EdgeColor;
-        line.RoundCaps = true;
-        line.SortingOrder = EDGE_SORTING_ORDER;
-        var edge = new EdgeBehaviour { m_Line = line };
-        root.AddComponent(edge);
-        return root;
+        var line = RoundLine("PF_Edge", EDGE_WIDTH, EdgeColor, EDGE_SORTING_ORDER);
+        line.SceneObject.AddComponent(new EdgeBehaviour { Line = line });
+        return line.SceneObject;
     }
 
     private static SceneObject BuildLine()
     {
-        var root = new SceneObject("PF_Line");
-        var line = root.AddComponent<LineRenderer>();
+        var line = RoundLine("PF_Line", TRACE_WIDTH, TraceColor, TRACE_SORTING_ORDER);
+        line.SceneObject.AddComponent<LineBehaviour>();
+        return line.SceneObject;
+    }
+
+    /// <summary>A template root that is one two-point line with round caps.</summary>
+    private static LineRenderer RoundLine(string name, float width, Rgba color, int sortingOrder)
+    {
+        var line = new SceneObject(name).AddComponent<LineRenderer>();
         line.PositionCount = 2;
-        line.Width = TRACE_WIDTH;
-        line.Color = TraceColor;
+        line.Width = width;
+        line.Color = color;
         line.RoundCaps = true;
-        line.SortingOrder = TRACE_SORTING_ORDER;
-        root.AddComponent<LineBehaviour>();
-        return root;
+        line.SortingOrder = sortingOrder;
+        return line;
     }
 
     private static SpriteRenderer Sprite(SceneObject parent, string name, Vec3 localPosition, SpriteShape shape, Vec2 size, Rgba color, int layer)
     {
-        var sprite = Child(parent, name, localPosition).AddComponent<SpriteRenderer>();
+        var sprite = parent.CreateChild(name, localPosition).AddComponent<SpriteRenderer>();
         sprite.Shape = shape;
         sprite.Size = size;
         sprite.Color = color;
@@ -143,20 +142,12 @@ public static class BoardPrefabs
 
     private static WorldText Text(SceneObject parent, string name, Vec3 localPosition, float fontSize, Rgba color, int layer)
     {
-        var text = Child(parent, name, localPosition).AddComponent<WorldText>();
+        var text = parent.CreateChild(name, localPosition).AddComponent<WorldText>();
         text.FontSize = fontSize;
         text.Color = color;
         text.Align = TextAlign.Center;
         text.Bold = true;
         text.SortingOrder = NODE_SORTING_ORDER + layer;
         return text;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vec3 localPosition)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, keepWorld: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
     }
 }

@@ -4,7 +4,7 @@ using Lexigraph.Game.Levels;
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// Turns a level's map into a board: fits the grid to the screen, builds the grid, one node per

@@ -1,30 +1,13 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// One straight segment of the trace line under the player's finger. Pooled: shown when taken,
 /// hidden and collapsed to the origin when returned.
 /// </summary>
-public class LineBehaviour : Component
+public class LineBehaviour() : LineEnds("Trace segment")
 {
-    private LineRenderer? m_Line;
-
-    public LineRenderer Line => m_Line ??= GetComponent<LineRenderer>()
-        ?? throw new InvalidOperationException($"Trace segment {Name} has no line component.");
-
-    public Vec3 FirstPosition
-    {
-        get => Line.GetPosition(0);
-        set => Line.SetPosition(0, value);
-    }
-
-    public Vec3 LastPosition
-    {
-        get => Line.GetPosition(1);
-        set => Line.SetPosition(1, value);
-    }
-
     protected override void Awake()
     {
         m_Line = GetComponent<LineRenderer>();

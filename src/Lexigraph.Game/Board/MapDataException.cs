@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// A board map that breaks its own rules: a cell whose id has no letter, an id on two cells, an

@@ -2,7 +2,7 @@ using Cellora.RectGrid.Core;
 using Lexigraph.Game.Levels;
 using Vertile.Runtime.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// The board builder's check (<see cref="MapRules.ThrowIfUnbuildable"/>) for a grid and a graph

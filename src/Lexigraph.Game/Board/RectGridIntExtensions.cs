@@ -1,7 +1,7 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// The board's grid holds node ids, with 0 for an empty cell (node ids start at 1). These run on

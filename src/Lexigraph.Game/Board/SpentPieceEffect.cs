@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Board;
 
 /// <summary>
 /// A spent tile or edge leaves the board at once (grid, graph and scene, as the rules say), and a
@@ -53,8 +53,7 @@ public static class SpentPieceEffect
         WorldText? letter = null;
         if (tile.LetterText is { } text)
         {
-            var child = new SceneObject("Letter");
-            child.Transform.SetParent(ghost.Transform, keepWorld: false);
+            var child = ghost.CreateChild("Letter");
             child.Transform.LocalPosition = text.Transform.LocalPosition;
             letter = child.AddComponent<WorldText>();
             letter.Text = text.Text;

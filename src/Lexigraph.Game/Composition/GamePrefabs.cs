@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Composition;
 
 /// <summary>Registers every template the game loads by path; safe to call again (a registration replaces the same path).</summary>
 public static class GamePrefabs

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Composition;
 
 /// <summary>
 /// The composition root of the game scene. It holds the container back until the attribution

@@ -1,7 +1,7 @@
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// What the designer needs to see on the board beyond the tiles: a faint square on every cell (an
@@ -30,16 +30,14 @@ public sealed class CreatorBoardDecor : IDisposable
     {
         m_Creator = creator ?? throw new ArgumentNullException(nameof(creator));
         m_Root = new SceneObject("Board Decor");
-        var hover = new SceneObject("Hover Cell");
-        hover.Transform.SetParent(m_Root.Transform, keepWorld: false);
+        var hover = m_Root.CreateChild("Hover Cell");
         m_Hover = hover.AddComponent<SpriteRenderer>();
         m_Hover.Shape = SpriteShape.RoundedRectangle;
         m_Hover.Color = HOVER_COLOR.WithAlpha(0f);
         m_Hover.OutlineColor = HOVER_COLOR;
         m_Hover.SortingOrder = HOVER_SORTING_ORDER;
         hover.SetActive(false);
-        var preview = new SceneObject("Edge Preview");
-        preview.Transform.SetParent(m_Root.Transform, keepWorld: false);
+        var preview = m_Root.CreateChild("Edge Preview");
         m_Preview = preview.AddComponent<LineRenderer>();
         m_Preview.PositionCount = 2;
         m_Preview.Width = BoardPrefabs.EDGE_WIDTH;
@@ -93,13 +91,11 @@ public sealed class CreatorBoardDecor : IDisposable
         m_Hover.Size = new Vec2(size * 0.96f);
         m_Hover.CornerRadius = size * 0.14f;
         m_Hover.OutlineWidth = size * 0.04f;
-        m_Cells = new SceneObject("Cells");
-        m_Cells.Transform.SetParent(m_Root.Transform, keepWorld: false);
+        m_Cells = m_Root.CreateChild("Cells");
         for (var x = 0; x < grid.Width; x++)
             for (var y = 0; y < grid.Height; y++)
             {
-                var cell = new SceneObject("Cell");
-                cell.Transform.SetParent(m_Cells.Transform, keepWorld: false);
+                var cell = m_Cells.CreateChild("Cell");
                 cell.Transform.Position = grid.GetCellWorldCenterPosition(x, y);
                 var sprite = cell.AddComponent<SpriteRenderer>();
                 sprite.Shape = SpriteShape.RoundedRectangle;

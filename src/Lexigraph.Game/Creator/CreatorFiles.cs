@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// Where the level creator reads and writes: the project's level folder when it runs from a

@@ -1,10 +1,7 @@
 using Lexigraph.Engine;
 using Lexigraph.Engine.UI.Widgets;
 
-namespace Lexigraph.Game;
-
-/// <summary>One line of the candidate list: a mark box, the word, its frequency and, for an ambiguous word, a red flag.</summary>
-public sealed record CandidateRowView(Button Button, UIImage Box, UIText Tick, UIText Word, UIText Frequency, UIText Flag);
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// The control panel's screen, in canvas units of the 1080 x 1920 reference screen, scaled by the
@@ -121,7 +118,7 @@ public sealed class CreatorPanelView
         ClearButton = Button(band, "Clear", "Ctrl+Del", MARGIN + 3 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
 
         var label = Text(band, "FileLabel", "File", 30f, DIM_TEXT_COLOR, TextAlign.Left);
-        Place(label.RectTransform, MARGIN, 112f, 90f, 66f);
+        label.RectTransform.PlaceTopLeft(MARGIN, 112f, 90f, 66f);
         PathField = Widget<TextField>(band, "PathField", MARGIN + 90f, 112f, 1080f - 2 * MARGIN - 90f, 66f);
         PathField.NormalColor = FIELD_COLOR;
         PathField.HoverColor = Rgba.FromBytes(0x16, 0x1A, 0x34);
@@ -131,14 +128,14 @@ public sealed class CreatorPanelView
         PathField.FocusColor = FIELD_FOCUS_OUTLINE;
         PathField.Background.CornerRadius = 10f;
         PathText = Text(PathField.SceneObject, "Path", "", 30f, TEXT_COLOR, TextAlign.Left);
-        Inset(PathText.RectTransform, 18f, 0f);
+        PathText.RectTransform.Inset(18f, 0f);
         PathField.Label = PathText;
 
         FolderText = Text(band, "Folder", "", 22f, DIM_TEXT_COLOR, TextAlign.Left);
-        Place(FolderText.RectTransform, MARGIN + 90f, 180f, 1080f - 2 * MARGIN - 90f, 30f);
+        FolderText.RectTransform.PlaceTopLeft(MARGIN + 90f, 180f, 1080f - 2 * MARGIN - 90f, 30f);
 
         StatusText = Text(band, "Status", "", 30f, INFO_COLOR, TextAlign.Left);
-        Place(StatusText.RectTransform, MARGIN, 216f, 1080f - 2 * MARGIN, 46f);
+        StatusText.RectTransform.PlaceTopLeft(MARGIN, 216f, 1080f - 2 * MARGIN, 46f);
 
         string[] help =
         [
@@ -149,10 +146,10 @@ public sealed class CreatorPanelView
         for (var i = 0; i < help.Length; i++)
         {
             var line = Text(band, "Help" + i, help[i], 23f, DIM_TEXT_COLOR, TextAlign.Left);
-            Place(line.RectTransform, MARGIN, 266f + i * 30f, 1080f - 2 * MARGIN, 30f);
+            line.RectTransform.PlaceTopLeft(MARGIN, 266f + i * 30f, 1080f - 2 * MARGIN, 30f);
         }
         HintText = Text(band, "Hint", "", 24f, HINT_COLOR, TextAlign.Left);
-        Place(HintText.RectTransform, MARGIN, 358f, 1080f - 2 * MARGIN, 36f);
+        HintText.RectTransform.PlaceTopLeft(MARGIN, 358f, 1080f - 2 * MARGIN, 36f);
     }
 
     private void BuildBottom(RectTransform band)
@@ -165,7 +162,7 @@ public sealed class CreatorPanelView
         List.Focusable = false;
         List.NormalColor = BAND_COLOR;
         ListHeader = Text(band, "ListHeader", "", 28f, TEXT_COLOR, TextAlign.Left);
-        Place(ListHeader.RectTransform, MARGIN, 6f, 600f, 46f);
+        ListHeader.RectTransform.PlaceTopLeft(MARGIN, 6f, 600f, 46f);
         ScrollDownButton = Button(band, "▼", null, 1080f - MARGIN - 64f, 6f, 64f, 46f);
         ScrollUpButton = Button(band, "▲", null, 1080f - MARGIN - 2 * 64f - 8f, 6f, 64f, 46f);
         RefreshButton = Button(band, "Refresh  F5", null, 1080f - MARGIN - 2 * 64f - 16f - 190f, 6f, 190f, 46f);
@@ -189,8 +186,8 @@ public sealed class CreatorPanelView
         button.Background.CornerRadius = 8f;
         var parent = button.SceneObject;
 
-        var boxRect = Child(parent, "Box");
-        Place(boxRect, 10f, 8f, 30f, 30f);
+        var boxRect = parent.CreateRectChild("Box");
+        boxRect.PlaceTopLeft(10f, 8f, 30f, 30f);
         var box = boxRect.SceneObject.AddComponent<UIImage>();
         box.Color = FIELD_COLOR;
         box.OutlineColor = DIM_TEXT_COLOR;
@@ -198,15 +195,15 @@ public sealed class CreatorPanelView
         box.CornerRadius = 5f;
         box.RaycastTarget = false;
         var tick = Text(boxRect.SceneObject, "Tick", "✓", 28f, FIELD_COLOR, TextAlign.Center);
-        Stretch(tick.RectTransform);
+        tick.RectTransform.Stretch();
         tick.Bold = true;
 
         var word = Text(parent, "Word", "", 28f, TEXT_COLOR, TextAlign.Left);
-        Place(word.RectTransform, 52f, 0f, width - 52f - 210f, ROW_HEIGHT);
+        word.RectTransform.PlaceTopLeft(52f, 0f, width - 52f - 210f, ROW_HEIGHT);
         var frequency = Text(parent, "Frequency", "", 22f, DIM_TEXT_COLOR, TextAlign.Right);
-        Place(frequency.RectTransform, width - 210f, 0f, 100f, ROW_HEIGHT);
+        frequency.RectTransform.PlaceTopLeft(width - 210f, 0f, 100f, ROW_HEIGHT);
         var flag = Text(parent, "Flag", "", 22f, ERROR_COLOR, TextAlign.Right);
-        Place(flag.RectTransform, width - 106f, 0f, 96f, ROW_HEIGHT);
+        flag.RectTransform.PlaceTopLeft(width - 106f, 0f, 96f, ROW_HEIGHT);
         flag.Bold = true;
         return new CandidateRowView(button, box, tick, word, frequency, flag);
     }
@@ -224,13 +221,13 @@ public sealed class CreatorPanelView
             text.Bold = true;
             if (shortcut is null)
             {
-                Stretch(text.RectTransform);
+                text.RectTransform.Stretch();
             }
             else
             {
-                Place(text.RectTransform, 0f, 6f, width, height * 0.58f);
+                text.RectTransform.PlaceTopLeft(0f, 6f, width, height * 0.58f);
                 var keys = Text(rect.SceneObject, "Shortcut", shortcut, 20f, DIM_TEXT_COLOR, TextAlign.Center);
-                Place(keys.RectTransform, 0f, height * 0.6f, width, height * 0.34f);
+                keys.RectTransform.PlaceTopLeft(0f, height * 0.6f, width, height * 0.34f);
             }
             button.Label = text;
         }
@@ -240,8 +237,8 @@ public sealed class CreatorPanelView
     /// <summary>A widget of the panel's colours on a rounded background at (left, top).</summary>
     private static T Widget<T>(RectTransform parent, string name, float left, float top, float width, float height) where T : Widget, new()
     {
-        var rect = Child(parent.SceneObject, name + " Button");
-        Place(rect, left, top, width, height);
+        var rect = parent.SceneObject.CreateRectChild(name + " Button");
+        rect.PlaceTopLeft(left, top, width, height);
         var image = rect.SceneObject.AddComponent<UIImage>();
         image.Color = BUTTON_COLOR;
         image.CornerRadius = 14f;
@@ -260,8 +257,8 @@ public sealed class CreatorPanelView
 
     private static UIText Text(SceneObject parent, string name, string text, float size, Rgba color, TextAlign align)
     {
-        var rect = Child(parent, name);
-        Stretch(rect);
+        var rect = parent.CreateRectChild(name);
+        rect.Stretch();
         var ui = rect.SceneObject.AddComponent<UIText>();
         ui.Text = text;
         ui.FontSize = size;
@@ -272,46 +269,9 @@ public sealed class CreatorPanelView
 
     private static RectTransform Band(SceneObject root, string name, bool top, float height)
     {
-        var rect = Child(root, name);
-        rect.AnchorMin = new Vec2(0f, top ? 1f : 0f);
-        rect.AnchorMax = new Vec2(1f, top ? 1f : 0f);
-        rect.Pivot = new Vec2(0.5f, top ? 1f : 0f);
-        rect.SizeDelta = new Vec2(0f, height);
-        rect.AnchoredPosition = Vec2.Zero;
+        var rect = root.CreateRectChild(name).EdgeBand(top, height);
         var image = rect.SceneObject.AddComponent<UIImage>();
         image.Color = BAND_COLOR;
         return rect;
-    }
-
-    private static RectTransform Child(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        return obj.AddComponent<RectTransform>();
-    }
-
-    /// <summary>A rectangle at (left, top) from the parent's top-left corner, y down, in canvas units.</summary>
-    private static void Place(RectTransform rect, float left, float top, float width, float height)
-    {
-        rect.AnchorMin = new Vec2(0f, 1f);
-        rect.AnchorMax = new Vec2(0f, 1f);
-        rect.Pivot = new Vec2(0f, 1f);
-        rect.SizeDelta = new Vec2(width, height);
-        rect.AnchoredPosition = new Vec2(left, -top);
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vec2.Zero;
-        rect.AnchorMax = Vec2.One;
-        rect.Pivot = new Vec2(0.5f);
-        rect.OffsetMin = Vec2.Zero;
-        rect.OffsetMax = Vec2.Zero;
-    }
-
-    private static void Inset(RectTransform rect, float horizontal, float vertical)
-    {
-        rect.OffsetMin = new Vec2(horizontal, vertical);
-        rect.OffsetMax = new Vec2(-horizontal, -vertical);
     }
 }

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// The level-designer scene: the main camera, the control panel and the level creator, built into
@@ -39,12 +39,7 @@ public sealed class CreatorScene
         if (Scene.Current is null) throw new InvalidOperationException("The creator scene needs a current scene (a running frame loop).");
         BoardPrefabs.Register();
 
-        var cameraObject = new SceneObject(GameScene.CAMERA_NAME);
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = GameScene.CAMERA_SIZE;
-        camera.BackgroundColor = GameScene.BACKGROUND_COLOR;
-        Camera.Main = camera;
+        var camera = Camera.CreateMain(GameScene.CAMERA_NAME, orthographicSize: GameScene.CAMERA_SIZE, background: GameScene.BACKGROUND_COLOR);
 
         var view = CreatorPanelView.Build();
         var panel = view.Root.AddComponent<LevelCreatorPanel>();

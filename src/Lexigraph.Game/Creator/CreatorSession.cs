@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// What the designer's control panel does, without a screen: New, Load, Save and Clear on a

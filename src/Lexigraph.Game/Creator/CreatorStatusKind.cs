@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 public enum CreatorStatusKind
 {

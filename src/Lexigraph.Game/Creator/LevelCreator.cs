@@ -8,7 +8,7 @@ using Lexigraph.Game.Board.Analysis;
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// The level designer's board. Typing a letter over an empty cell places a tile, typing over a

@@ -3,7 +3,7 @@ using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 using Lexigraph.Engine.UI.Widgets;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Creator;
 
 /// <summary>
 /// The designer's control panel on screen: it routes the pointer and the keys to the panel's

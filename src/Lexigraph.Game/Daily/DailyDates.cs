@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>Dates of daily puzzles: the player's local date, written and read as yyyy-MM-dd only.</summary>
 public static class DailyDates

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>
 /// --daily-export DATE FILE: writes the date's puzzle as an ordinary level file (the creator can

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>
 /// Makes the puzzle of a date with the level designer, from a seed of (date, attempt) only, so

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>
 /// The --daily switch: the game starts with that date's puzzle instead of the saved level (the

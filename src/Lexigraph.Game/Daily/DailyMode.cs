@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>
 /// Starts daily puzzles in the running game: the date's puzzle is generated on a worker thread

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>
 /// The daily puzzles' progress and streak in their own file ("daily.json" in the data folder),

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Daily;
 
 /// <summary>
 /// One date's puzzle as it is offered: the level (checked), its file text, and how it was made:

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Diagnostics;
 
 /// <summary>
 /// What the game holds right after a level has ended and the next one has been built: the managed

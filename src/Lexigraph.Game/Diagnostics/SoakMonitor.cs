@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Diagnostics;
 
 /// <summary>
 /// Watches a long run of the game: in the first frame after each level has ended and its

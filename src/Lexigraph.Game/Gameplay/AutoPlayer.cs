@@ -2,7 +2,7 @@ using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 using Lexigraph.Game.Board.Analysis;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>
 /// A bot that plays the running level through the pointer, as a finger would: for each word still

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 // The level-complete moment: once the level-end check has ended the level, a card names the
 // level, its words and its bonus count for a moment; the next level starts when that is over or

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 // Daily puzzles: a board played beside the catalogue. Its progress goes to the daily record,
 // never to the save; solving it comes back to the saved level as it was left.

@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 // Tracing by keyboard, for players who cannot drag: a typed letter starts the word on a tile with
 // that letter or extends the path along an unwalked edge to a neighbour with it; where several

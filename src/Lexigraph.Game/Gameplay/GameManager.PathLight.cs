@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 // The lit path: the tiles of the traced path raised and recoloured, the active one ringed. Kept
 // beside the path rather than inside the selection events, because clearing the path raises none.

@@ -5,7 +5,7 @@ using Velumi.Core;
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 // Path tracing: a press picks a node, each drag frame lays the live trace line along the edge the
 // finger heads for and advances or steps back by at most one node, a release hands the word to the

@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Velumi.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 // Word lookup: what a released word is, what finding it does to the board and the progress, the
 // flight of its letters to the word row, and the check that ends the level.

@@ -5,7 +5,7 @@ using Velumi.Core;
 using Vertile.Runtime.Core;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>
 /// The running game: starts a level (restoring saved progress), turns pointer events into a traced

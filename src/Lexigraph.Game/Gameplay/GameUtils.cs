@@ -2,7 +2,7 @@ using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 public static class GameUtils
 {

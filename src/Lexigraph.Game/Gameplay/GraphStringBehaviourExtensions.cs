@@ -1,7 +1,7 @@
 using Lexigraph.Game.Board.Analysis;
 using Vertile.Runtime.Scene;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 public static class GraphStringBehaviourExtensions
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>The letters of the path being traced, in order.</summary>
 public sealed class LetterManager

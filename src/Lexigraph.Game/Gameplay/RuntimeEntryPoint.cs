@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>
 /// What the composition root's container starts: the player's current level at start, the
@@ -62,10 +62,4 @@ public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
         RuntimeScope.OnDrawSceneGizmos -= m_DrawGizmos;
         m_DrawsGizmos = false;
     }
-}
-
-/// <summary>What the entry point starts instead of the saved level; a null <see cref="Start"/> starts the saved level.</summary>
-public sealed class GameStartOverride(Action<GameManager>? start)
-{
-    public Action<GameManager>? Start { get; } = start;
 }

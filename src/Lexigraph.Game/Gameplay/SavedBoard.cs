@@ -2,7 +2,7 @@ using System.Globalization;
 using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Levels;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>
 /// Checks a saved board snapshot against the level it was saved for, and rebuilds the board of a

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>What a traced word turned out to be: its outcome and which list it belongs to.</summary>
 public readonly record struct SearchResult(SearchResult.SearchResType SearchResultType, bool IsActualWord, bool IsBonusWord)

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Gameplay;
 
 /// <summary>
 /// The screen's answer to each released word, hung off the game's outcome events: a bonus word's

@@ -1,6 +1,6 @@
 using Lexigraph.Game.Board.Analysis;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Generation;
 
 /// <summary>
 /// A board being designed: letter tiles on a canvas larger than the level grid, the edges between

@@ -1,7 +1,4 @@
-namespace Lexigraph.Game;
-
-/// <summary>A finished design: the sketch and how good it looked to the designer.</summary>
-public sealed record LevelDesign(LevelPlan Plan, BoardSketch Sketch, double Score);
+namespace Lexigraph.Game.Generation;
 
 /// <summary>
 /// Designs one level by randomised greedy search from the plan's seed: words are laid one at a

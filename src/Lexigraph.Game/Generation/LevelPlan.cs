@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Generation;
 
 /// <summary>
 /// What one level should be like. Tiles is the number of nodes on the board; shared tiles are

@@ -4,7 +4,7 @@ using Lexigraph.Engine;
 using Lexigraph.Game.Board.Analysis;
 using Vertile.Runtime.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Generation;
 
 /// <summary>Turns a finished sketch into the level record the game reads, and draws it for people.</summary>
 public static class LevelWriter

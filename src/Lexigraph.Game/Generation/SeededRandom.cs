@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Generation;
 
 /// <summary>
 /// A seeded random-number generator whose sequence is fixed here, in our own code: Knuth's

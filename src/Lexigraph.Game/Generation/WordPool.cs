@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Generation;
 
 /// <summary>
 /// The words levels are made of: frequent dictionary words of 3 to 6 letters, ranked by frequency

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// --help (-h) and --version: answered before any other switch is read, on standard output,

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// The characters baked into the font atlas: printable ASCII, the Latin-1 letters and signs, the

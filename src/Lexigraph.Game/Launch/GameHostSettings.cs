@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>What the game gives the host that runs it: its name, fonts, glyphs and usage text.</summary>
 public static class GameHostSettings

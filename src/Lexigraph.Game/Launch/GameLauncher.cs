@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// The executable's start: reads the switches, picks the mode, and runs it headless

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// The game scene: the main camera, the attribution client's start-up and the composition root,
@@ -8,7 +8,7 @@ namespace Lexigraph.Game;
 /// </summary>
 public sealed class GameScene
 {
-    public const string CAMERA_NAME = "Main Camera";
+    public const string CAMERA_NAME = Camera.MAIN_NAME;
     public const string ATTRIBUTION_NAME = "AttributionStartup";
     public const string RUNTIME_SCOPE_NAME = "RuntimeScope";
     public const float CAMERA_SIZE = 5f;
@@ -40,12 +40,7 @@ public sealed class GameScene
         settings ??= AttributionSettings.Empty;
         GamePrefabs.RegisterAll();
 
-        var cameraObject = new SceneObject(CAMERA_NAME);
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = CAMERA_SIZE;
-        camera.BackgroundColor = BACKGROUND_COLOR;
-        Camera.Main = camera;
+        var camera = Camera.CreateMain(CAMERA_NAME, orthographicSize: CAMERA_SIZE, background: BACKGROUND_COLOR);
 
         var attribution = new SceneObject(ATTRIBUTION_NAME).AddComponent(
             new AttributionStartup(attributionFolder ?? AttributionManager.DefaultDataFolder)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// The game without a window (<see cref="SWITCH"/>): the same game scene on the headless host, for

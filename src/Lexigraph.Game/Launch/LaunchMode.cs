@@ -1,12 +1,4 @@
-namespace Lexigraph.Game;
-
-public enum LaunchModeKind
-{
-    Game,
-    Creator,
-    Sample,
-    DailyExport,
-}
+namespace Lexigraph.Game.Launch;
 
 /// <summary>
 /// What the executable was asked to run, read from the arguments the window host leaves over:
@@ -201,6 +193,3 @@ public sealed class LaunchMode
         _ => "The game",
     };
 }
-
-/// <summary>Arguments that name no mode.</summary>
-public sealed class LaunchModeException(string message) : Exception(message);

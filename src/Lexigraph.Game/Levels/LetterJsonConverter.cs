@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>A letter as a one-character string; reading accepts exactly one letter and nothing else.</summary>
 public sealed class LetterJsonConverter : JsonConverter<char>

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>A level: its words, in row order, and its board.</summary>
 public class LevelData

@@ -1,10 +1,4 @@
-namespace Lexigraph.Game;
-
-/// <summary>Text that is not a valid level document; the message says what is wrong.</summary>
-public sealed class LevelFormatException(string problem, Exception? inner = null) : Exception(problem, inner)
-{
-    public string Problem { get; } = problem;
-}
+namespace Lexigraph.Game.Levels;
 
 /// <summary>A level that could not be loaded: names the level number, the resource and the problem.</summary>
 public sealed class LevelLoadException(int levelNumber, string resourcePath, string problem, Exception? inner = null)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>
 /// The level catalogue: turns a player's level index into one of the ten level files, reads each

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>
 /// Progress inside one level: the level words and bonus words found so far, in the order found,

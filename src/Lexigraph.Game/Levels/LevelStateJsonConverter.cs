@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>
 /// {"CurrentMapData":…,"FoundedActualWords":[…],"FoundedBonusWords":[…]}. The word sets are not

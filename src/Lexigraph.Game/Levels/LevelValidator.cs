@@ -2,7 +2,7 @@ using System.Globalization;
 using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Levels;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>
 /// Checks that a level can be played to the end: the map is consistent, every word is a

@@ -1,7 +1,7 @@
 using Cellora.RectGrid.Core;
 using Vertile.Runtime.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>
 /// A board: the grid of node ids (0 = empty cell) and the graph of letter nodes. A new map has no

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Levels;
 
 /// <summary>One board node: its letter and how many more found level words must pass over it.</summary>
 public record struct NodeModel(

@@ -1,19 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
-
-/// <summary>What the word pill says about a released word that was not a new level word.</summary>
-public enum PillFeedback
-{
-    /// <summary>Not a word: the pill shakes, turns red and is tagged "NOT A WORD".</summary>
-    NotAWord,
-
-    /// <summary>Found before: the pill pulses, turns blue and is tagged "ALREADY FOUND".</summary>
-    AlreadyFound,
-
-    /// <summary>A new bonus word: the pill pulses, turns violet and is tagged "BONUS WORD".</summary>
-    Bonus,
-}
+namespace Lexigraph.Game.Panels;
 
 // The panel's feedback: the pill's answer to a released word, the bonus counter and its list,
 // the first-game guide's line and the level-complete card. Timings come from FeedbackTimings.

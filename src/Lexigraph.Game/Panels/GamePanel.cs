@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Velumi.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Panels;
 
 /// <summary>
 /// The game screen: the word rows at the top, the word being traced just above the board, and the

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Panels;
 
 /// <summary>
 /// The game panel's feedback parts, in reference canvas units (1080 x 1920): the bonus counter at
@@ -81,12 +81,8 @@ public static class GamePanelParts
 
         // The echo: a pill in the word pill's place that holds a released word while its answer
         // shows, so the live word text stays the path's own letters (empty after a release).
-        var echo = GamePrefabsUI.Child(header, "WordEcho");
-        echo.AnchorMin = new Vec2(0.5f, 1f);
-        echo.AnchorMax = new Vec2(0.5f, 1f);
-        echo.Pivot = new Vec2(0.5f, 0.5f);
-        echo.SizeDelta = new Vec2(GamePanel.WORD_PILL_MIN_WIDTH, GamePrefabsUI.WORD_PILL_HEIGHT);
-        echo.AnchoredPosition = new Vec2(0f, -GamePrefabsUI.WORD_PILL_CENTER);
+        var echo = header.CreateRectChild("WordEcho");
+        echo.Centre(new Vec2(0.5f, 1f), new Vec2(GamePanel.WORD_PILL_MIN_WIDTH, GamePrefabsUI.WORD_PILL_HEIGHT), new Vec2(0f, -GamePrefabsUI.WORD_PILL_CENTER));
         var echoImage = echo.SceneObject.AddComponent<UIImage>();
         echoImage.Color = ERROR_COLOR;
         echoImage.CornerRadius = GamePrefabsUI.WORD_PILL_HEIGHT * 0.5f;
@@ -95,8 +91,8 @@ public static class GamePanelParts
         echoImage.RaycastTarget = false;
         var echoGroup = echo.SceneObject.AddComponent<CanvasGroup>();
         echoGroup.BlocksRaycasts = false;
-        var echoTextRect = GamePrefabsUI.Child(echo, "Text");
-        GamePrefabsUI.Stretch(echoTextRect);
+        var echoTextRect = echo.CreateRectChild("Text");
+        echoTextRect.Stretch();
         var echoText = echoTextRect.SceneObject.AddComponent<UIText>();
         echoText.FontSize = GamePrefabsUI.WORD_FONT_SIZE;
         echoText.Color = GamePrefabsUI.WORD_COLOR;
@@ -106,12 +102,8 @@ public static class GamePanelParts
         // The keyboard focus: a white plate just larger than the counter, drawn before it, so a
         // ring of it shows around the counter (an outline alone would fill: outlines are drawn
         // as a plate under the fill).
-        var focus = GamePrefabsUI.Child(header, "BonusFocus");
-        focus.AnchorMin = new Vec2(1f, 1f);
-        focus.AnchorMax = new Vec2(1f, 1f);
-        focus.Pivot = new Vec2(0.5f, 0.5f);
-        focus.SizeDelta = new Vec2(BONUS_SIZE + 24f, BONUS_SIZE + 24f);
-        focus.AnchoredPosition = new Vec2(-GamePrefabsUI.ROWS_SIDE_MARGIN - BONUS_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER);
+        var focus = header.CreateRectChild("BonusFocus");
+        focus.Centre(new Vec2(1f, 1f), new Vec2(BONUS_SIZE + 24f, BONUS_SIZE + 24f), new Vec2(-GamePrefabsUI.ROWS_SIDE_MARGIN - BONUS_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER));
         var ring = focus.SceneObject.AddComponent<UIImage>();
         ring.Color = FOCUS_COLOR;
         ring.CornerRadius = 36f;
@@ -119,12 +111,8 @@ public static class GamePanelParts
         focus.SceneObject.SetActive(false);
 
         // The bonus counter: a square button at the right end of the pill's band.
-        var button = GamePrefabsUI.Child(header, "BonusCounter");
-        button.AnchorMin = new Vec2(1f, 1f);
-        button.AnchorMax = new Vec2(1f, 1f);
-        button.Pivot = new Vec2(0.5f, 0.5f);
-        button.SizeDelta = new Vec2(BONUS_SIZE, BONUS_SIZE);
-        button.AnchoredPosition = new Vec2(-GamePrefabsUI.ROWS_SIDE_MARGIN - BONUS_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER);
+        var button = header.CreateRectChild("BonusCounter");
+        button.Centre(new Vec2(1f, 1f), new Vec2(BONUS_SIZE, BONUS_SIZE), new Vec2(-GamePrefabsUI.ROWS_SIDE_MARGIN - BONUS_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER));
         var background = button.SceneObject.AddComponent<UIImage>();
         background.Color = BONUS_COLOR;
         background.CornerRadius = 26f;
@@ -132,24 +120,16 @@ public static class GamePanelParts
         background.OutlineWidth = 4f;
         background.RaycastTarget = true;
 
-        var label = GamePrefabsUI.Child(button, "Label");
-        label.AnchorMin = new Vec2(0f, 1f);
-        label.AnchorMax = new Vec2(1f, 1f);
-        label.Pivot = new Vec2(0.5f, 1f);
-        label.SizeDelta = new Vec2(0f, 36f);
-        label.AnchoredPosition = new Vec2(0f, -10f);
+        var label = button.CreateRectChild("Label");
+        label.Across(1f, 1f, 36f, -10f);
         var labelText = label.SceneObject.AddComponent<UIText>();
         labelText.Text = "BONUS";
         labelText.FontSize = BONUS_LABEL_FONT_SIZE;
         labelText.Color = BONUS_TEXT_COLOR;
         labelText.Bold = true;
 
-        var count = GamePrefabsUI.Child(button, "Count");
-        count.AnchorMin = new Vec2(0f, 0f);
-        count.AnchorMax = new Vec2(1f, 0f);
-        count.Pivot = new Vec2(0.5f, 0f);
-        count.SizeDelta = new Vec2(0f, 70f);
-        count.AnchoredPosition = new Vec2(0f, 8f);
+        var count = button.CreateRectChild("Count");
+        count.Across(0f, 0f, 70f, 8f);
         var countText = count.SceneObject.AddComponent<UIText>();
         countText.Text = "0";
         countText.FontSize = BONUS_COUNT_FONT_SIZE;
@@ -159,32 +139,24 @@ public static class GamePanelParts
         button.SceneObject.SetActive(false);
 
         // The tag: a small badge on the echo's lower rim ("NOT A WORD", "ALREADY FOUND"); it moves and fades with it.
-        var tag = GamePrefabsUI.Child(echo, "WordTag");
-        tag.AnchorMin = new Vec2(0.5f, 0f);
-        tag.AnchorMax = new Vec2(0.5f, 0f);
-        tag.Pivot = new Vec2(0.5f, 0.5f);
-        tag.SizeDelta = new Vec2(280f, TAG_HEIGHT);
-        tag.AnchoredPosition = Vec2.Zero;
+        var tag = echo.CreateRectChild("WordTag");
+        tag.Centre(new Vec2(0.5f, 0f), new Vec2(280f, TAG_HEIGHT), Vec2.Zero);
         var tagImage = tag.SceneObject.AddComponent<UIImage>();
         tagImage.Color = ERROR_COLOR;
         tagImage.CornerRadius = TAG_HEIGHT * 0.5f;
         tagImage.OutlineColor = ERROR_OUTLINE;
         tagImage.OutlineWidth = 2f;
         tagImage.RaycastTarget = false;
-        var tagTextRect = GamePrefabsUI.Child(tag, "Text");
-        GamePrefabsUI.Stretch(tagTextRect);
+        var tagTextRect = tag.CreateRectChild("Text");
+        tagTextRect.Stretch();
         var tagText = tagTextRect.SceneObject.AddComponent<UIText>();
         tagText.FontSize = TAG_FONT_SIZE;
         tagText.Color = TAG_TEXT_COLOR;
         tagText.Bold = true;
 
         // The guide's line, in the band under the board.
-        var guide = GamePrefabsUI.Child(root, "Guide");
-        guide.AnchorMin = new Vec2(0f, 0f);
-        guide.AnchorMax = new Vec2(1f, 0f);
-        guide.Pivot = new Vec2(0.5f, 0.5f);
-        guide.SizeDelta = new Vec2(-2f * GamePrefabsUI.ROWS_SIDE_MARGIN, 60f);
-        guide.AnchoredPosition = new Vec2(0f, GUIDE_BOTTOM);
+        var guide = root.CreateRectChild("Guide");
+        guide.Across(0f, 0.5f, 60f, GUIDE_BOTTOM, -2f * GamePrefabsUI.ROWS_SIDE_MARGIN);
         var guideText = guide.SceneObject.AddComponent<UIText>();
         guideText.FontSize = GUIDE_FONT_SIZE;
         guideText.Color = GUIDE_COLOR;
@@ -209,8 +181,8 @@ public static class GamePanelParts
     internal static void BuildOverlays(RectTransform root, Parts parts)
     {
         // Bonus letters fly in a layer of their own, above the header.
-        parts.BonusLetters = GamePrefabsUI.Child(root, "BonusLetters");
-        GamePrefabsUI.Stretch(parts.BonusLetters);
+        parts.BonusLetters = root.CreateRectChild("BonusLetters");
+        parts.BonusLetters.Stretch();
         parts.Celebration = BuildOverlay(root, "Celebration");
         parts.BonusList = BuildOverlay(root, "BonusList");
     }
@@ -218,14 +190,14 @@ public static class GamePanelParts
     private static Overlay BuildOverlay(RectTransform root, string name)
     {
         var overlay = new Overlay();
-        var backdrop = GamePrefabsUI.Child(root, name);
-        GamePrefabsUI.Stretch(backdrop);
+        var backdrop = root.CreateRectChild(name);
+        backdrop.Stretch();
         var dim = backdrop.SceneObject.AddComponent<UIImage>();
         dim.Color = BACKDROP_COLOR;
         // It catches the pointer, so a press anywhere is the overlay's.
         dim.RaycastTarget = true;
 
-        var card = GamePrefabsUI.Child(backdrop, "Card");
+        var card = backdrop.CreateRectChild("Card");
         card.AnchorMin = new Vec2(0.5f, 0.5f);
         card.AnchorMax = new Vec2(0.5f, 0.5f);
         card.Pivot = new Vec2(0.5f, 0.5f);
@@ -257,12 +229,8 @@ public static class GamePanelParts
 
     private static UIText Line(RectTransform card, string name, float anchorY, float centreY, float fontSize, Rgba color, float height)
     {
-        var rect = GamePrefabsUI.Child(card, name);
-        rect.AnchorMin = new Vec2(0f, anchorY);
-        rect.AnchorMax = new Vec2(1f, anchorY);
-        rect.Pivot = new Vec2(0.5f, 0.5f);
-        rect.SizeDelta = new Vec2(-60f, height);
-        rect.AnchoredPosition = new Vec2(0f, centreY);
+        var rect = card.CreateRectChild(name);
+        rect.Across(anchorY, 0.5f, height, centreY, -60f);
         var text = rect.SceneObject.AddComponent<UIText>();
         text.FontSize = fontSize;
         text.Color = color;

@@ -1,7 +1,7 @@
 using Lexigraph.Engine;
 using Velumi.Core;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Panels;
 
 /// <summary>
 /// The game's UI templates. Sizes are canvas units of the 1080 x 1920 reference screen; the root
@@ -45,21 +45,17 @@ public static class GamePrefabsUI
         var root = new SceneObject("GamePanel");
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasGroup>();
-        var rootRect = root.AddComponent<RectTransform>();
-        Stretch(rootRect);
+        var rootRect = root.AddComponent<RectTransform>().Stretch();
 
-        var header = Child(root, "Header");
-        TopBand(header, 0f, HEADER_HEIGHT, 0f);
+        var header = root.CreateRectChild("Header").TopBand(0f, HEADER_HEIGHT);
 
-        var titleRect = Child(header.SceneObject, "Title");
-        TopBand(titleRect, TITLE_TOP, TITLE_TOP + TITLE_HEIGHT, ROWS_SIDE_MARGIN);
+        var titleRect = header.CreateRectChild("Title").TopBand(TITLE_TOP, TITLE_TOP + TITLE_HEIGHT, ROWS_SIDE_MARGIN);
         var title = titleRect.SceneObject.AddComponent<UIText>();
         title.Text = "LEXIGRAPH";
         title.FontSize = TITLE_FONT_SIZE;
         title.Color = TITLE_COLOR;
 
-        var rows = Child(header.SceneObject, "WordGroupHolder");
-        TopBand(rows, ROWS_TOP, ROWS_BOTTOM, ROWS_SIDE_MARGIN);
+        var rows = header.CreateRectChild("WordGroupHolder").TopBand(ROWS_TOP, ROWS_BOTTOM, ROWS_SIDE_MARGIN);
         var stack = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.ChildAlignment = TextAnchor.MiddleCenter;
         stack.Spacing = ROW_SPACING;
@@ -67,12 +63,8 @@ public static class GamePrefabsUI
         stack.ChildControlWidth = true;
         stack.ChildControlHeight = true;
 
-        var pill = Child(header.SceneObject, "WordPill");
-        pill.AnchorMin = new Vec2(0.5f, 1f);
-        pill.AnchorMax = new Vec2(0.5f, 1f);
-        pill.Pivot = new Vec2(0.5f, 0.5f);
-        pill.SizeDelta = new Vec2(GamePanel.WORD_PILL_MIN_WIDTH, WORD_PILL_HEIGHT);
-        pill.AnchoredPosition = new Vec2(0f, -WORD_PILL_CENTER);
+        var pill = header.CreateRectChild("WordPill")
+            .Centre(new Vec2(0.5f, 1f), new Vec2(GamePanel.WORD_PILL_MIN_WIDTH, WORD_PILL_HEIGHT), new Vec2(0f, -WORD_PILL_CENTER));
         var pillImage = pill.SceneObject.AddComponent<UIImage>();
         pillImage.Color = WORD_PILL_COLOR;
         pillImage.CornerRadius = WORD_PILL_HEIGHT * 0.5f;
@@ -81,8 +73,7 @@ public static class GamePrefabsUI
         // Decoration only: the pointer goes through to the board.
         pillImage.RaycastTarget = false;
 
-        var wordRect = Child(pill.SceneObject, "WordText");
-        Stretch(wordRect);
+        var wordRect = pill.CreateRectChild("WordText").Stretch();
         var word = wordRect.SceneObject.AddComponent<UIText>();
         word.FontSize = WORD_FONT_SIZE;
         word.Color = WORD_COLOR;
@@ -94,40 +85,11 @@ public static class GamePrefabsUI
         GamePanelParts.BuildOverlays(rootRect, parts);
 
         // Last, so flying letters draw above the rows they fly to.
-        var letters = Child(root, "CharHolder");
-        Stretch(letters);
+        var letters = root.CreateRectChild("CharHolder").Stretch();
 
         var panel = root.AddComponent<GamePanel>();
         panel.Bind(rows, word, pill, letters, title);
         panel.BindParts(parts);
         return root;
-    }
-
-    internal static RectTransform Child(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        return obj.AddComponent<RectTransform>();
-    }
-
-    internal static RectTransform Child(RectTransform parent, string name) => Child(parent.SceneObject, name);
-
-    internal static void Stretch(RectTransform rt)
-    {
-        rt.Pivot = new Vec2(0.5f, 0.5f);
-        rt.AnchorMin = Vec2.Zero;
-        rt.AnchorMax = Vec2.One;
-        rt.OffsetMin = Vec2.Zero;
-        rt.OffsetMax = Vec2.Zero;
-    }
-
-    /// <summary>A band across the parent from <paramref name="top"/> to <paramref name="bottom"/> below its top edge.</summary>
-    internal static void TopBand(RectTransform rt, float top, float bottom, float sideMargin)
-    {
-        rt.AnchorMin = new Vec2(0f, 1f);
-        rt.AnchorMax = new Vec2(1f, 1f);
-        rt.Pivot = new Vec2(0.5f, 1f);
-        rt.OffsetMin = new Vec2(sideMargin, -bottom);
-        rt.OffsetMax = new Vec2(-sideMargin, -top);
     }
 }

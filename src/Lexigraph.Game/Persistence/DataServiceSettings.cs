@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// The AES-256 key and IV of the encrypted file form, as base64 text. The values are secrets:

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// Whether this data folder's player has found a word yet, kept in a small file of its own beside

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>Keeps one record in a file under the persistent data folder. Never throws; failures are logged.</summary>
 public interface IDataService

@@ -4,7 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// Records as JSON files under <see cref="AppPaths.PersistentDataPath"/>, in plain UTF-8 or as

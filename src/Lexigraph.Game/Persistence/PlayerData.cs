@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Persistence;
 
 /// <summary>The player's progress: levels completed and the state inside the current level.</summary>
 public class PlayerData

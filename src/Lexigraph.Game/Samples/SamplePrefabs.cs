@@ -41,19 +41,8 @@ public static class SamplePrefabs
         root.Transform.LocalScale = new Vec3(NODE_DIAMETER, NODE_DIAMETER, NODE_DIAMETER);
         var node = new Node();
 
-        var disc = Child(root, "Disc").AddComponent<SpriteRenderer>();
-        disc.Shape = SpriteShape.Circle;
-        disc.Color = NodeColor;
-        disc.OutlineColor = NodeRimColor;
-        disc.OutlineWidth = 0.08f;
-        disc.SortingOrder = NODE_SORTING_ORDER;
-        node.m_Sprite = disc;
-
-        var label = Child(root, "Label").AddComponent<WorldText>();
-        label.FontSize = 0.6f;
-        label.Color = DarkTextColor;
-        label.SortingOrder = NODE_SORTING_ORDER + 1;
-        node.LabelText = label;
+        node.m_Sprite = Sprite(root, "Disc", SpriteShape.Circle, NodeColor, NodeRimColor, 0.08f, NODE_SORTING_ORDER);
+        node.LabelText = Label(root, "Label", NODE_SORTING_ORDER + 1);
 
         root.AddComponent(node);
         return root;
@@ -67,7 +56,7 @@ public static class SamplePrefabs
         line.Width = EDGE_WIDTH;
         line.Color = EdgeColor;
         line.SortingOrder = EDGE_SORTING_ORDER;
-        root.AddComponent(new EdgeBehaviourBase { m_Line = line });
+        root.AddComponent(new EdgeBehaviourBase { Line = line });
         return root;
     }
 
@@ -76,29 +65,33 @@ public static class SamplePrefabs
         var root = new SceneObject("PF_Sample_Cell");
         var cell = new CellBehaviour();
 
-        var square = Child(root, "Square").AddComponent<SpriteRenderer>();
-        square.Shape = SpriteShape.RoundedRectangle;
+        var square = Sprite(root, "Square", SpriteShape.RoundedRectangle, Rgba.White, CellRimColor, 0.06f, CELL_SORTING_ORDER);
         square.CornerRadius = 0.15f;
-        square.Color = Rgba.White;
-        square.OutlineColor = CellRimColor;
-        square.OutlineWidth = 0.06f;
-        square.SortingOrder = CELL_SORTING_ORDER;
         cell.m_Sprite = square;
-
-        var number = Child(root, "Number").AddComponent<WorldText>();
-        number.FontSize = 0.6f;
-        number.Color = DarkTextColor;
-        number.SortingOrder = CELL_SORTING_ORDER + 1;
-        cell.m_NumberText = number;
+        cell.m_NumberText = Label(root, "Number", CELL_SORTING_ORDER + 1);
 
         root.AddComponent(cell);
         return root;
     }
 
-    private static SceneObject Child(SceneObject parent, string name)
+    private static SpriteRenderer Sprite(SceneObject root, string name, SpriteShape shape, Rgba color, Rgba rimColor, float rimWidth, int sortingOrder)
     {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, keepWorld: false);
-        return child;
+        var sprite = root.CreateChild(name).AddComponent<SpriteRenderer>();
+        sprite.Shape = shape;
+        sprite.Color = color;
+        sprite.OutlineColor = rimColor;
+        sprite.OutlineWidth = rimWidth;
+        sprite.SortingOrder = sortingOrder;
+        return sprite;
+    }
+
+    /// <summary>The dark number or label on a node or a cell.</summary>
+    private static WorldText Label(SceneObject root, string name, int sortingOrder)
+    {
+        var text = root.CreateChild(name).AddComponent<WorldText>();
+        text.FontSize = 0.6f;
+        text.Color = DarkTextColor;
+        text.SortingOrder = sortingOrder;
+        return text;
     }
 }

@@ -3,12 +3,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Samples;
 
-/// <summary>A built demo scene: its camera, its main component and whether it wants the debug overlay shown.</summary>
-public sealed record SampleScene(string Name, Camera Camera, Component Root, bool ShowDebugOverlay);
-
-/// <summary>A demo scene name that is not one of <see cref="SampleScenes.Names"/>.</summary>
-public sealed class UnknownSampleException(string message) : ArgumentException(message);
-
 /// <summary>
 /// Builds the three demo scenes by name into a frame loop's scene: "graph" (the scene graph
 /// sample), "grid" (the rotated grid, with its debug overlay on: the overlay is what it shows) and
@@ -90,15 +84,8 @@ public static class SampleScenes
         return new SampleScene(TEST, camera, test, ShowDebugOverlay: false);
     }
 
-    private static Camera MakeCamera(Vec3 position, float orthographicSize)
-    {
-        var obj = new SceneObject("Main Camera");
-        obj.Transform.Position = position;
-        var camera = obj.AddComponent<Camera>();
-        camera.OrthographicSize = orthographicSize;
-        Camera.Main = camera;
-        return camera;
-    }
+    private static Camera MakeCamera(Vec3 position, float orthographicSize) =>
+        Camera.CreateMain(position: position, orthographicSize: orthographicSize);
 
     private static SceneObject Text(string name, Vec3 position, string text, float fontSize, Rgba color)
     {

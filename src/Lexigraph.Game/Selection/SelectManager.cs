@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.ObjectModel;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Selection;
 
 /// <summary>
 /// An ordered selection, most recent last, used as a stack that can be inspected: path tracing

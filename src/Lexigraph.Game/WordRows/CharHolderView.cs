@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.WordRows;
 
 /// <summary>
 /// One character cell of a word box: shows one letter of the word, or nothing while the word is

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.WordRows;
 
 /// <summary>
 /// Builds the word rows of a level at the top of the game screen: one box of empty cells per word,

@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.WordRows;
 
 /// <summary>The box of one level word: its character cells in order, laid out by the box's template.</summary>
 public sealed class WordHolderView : Component

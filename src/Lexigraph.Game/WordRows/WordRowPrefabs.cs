@@ -1,6 +1,6 @@
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.WordRows;
 
 /// <summary>
 /// The word-row templates: a row, a word box, a character cell and a flying letter. Sizes are in
@@ -74,14 +74,13 @@ public static class WordRowPrefabs
         plate.OutlineWidth = CELL_OUTLINE_WIDTH;
         plate.RaycastTarget = false;
 
-        var letter = new SceneObject("Char");
-        letter.Transform.SetParent(root.Transform, keepWorld: false);
+        var letter = root.CreateChild("Char");
         var text = letter.AddComponent<UIText>();
         text.FontSize = LETTER_FONT_SIZE;
         text.Color = CELL_LETTER_COLOR;
         text.Align = TextAlign.Center;
         text.Bold = true;
-        Fill(letter.AddComponent<RectTransform>());
+        letter.AddComponent<RectTransform>().Stretch();
 
         var view = root.AddComponent<CharHolderView>();
         view.CharText = text;
@@ -110,13 +109,5 @@ public static class WordRowPrefabs
         text.Align = TextAlign.Center;
         text.Bold = true;
         return root;
-    }
-
-    private static void Fill(RectTransform rt)
-    {
-        rt.AnchorMin = Vec2.Zero;
-        rt.AnchorMax = Vec2.One;
-        rt.SizeDelta = Vec2.Zero;
-        rt.AnchoredPosition = Vec2.Zero;
     }
 }

@@ -3,7 +3,7 @@ using System.Collections.ObjectModel;
 using System.Text;
 using System.Text.Json;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>
 /// The valid words of each language with their frequencies. A language's dictionary is read from
@@ -63,7 +63,7 @@ public sealed class DictionaryManager
             throw new KeyNotFoundException($"There is no dictionary for the language {language}.");
 
         var path = RESOURCE_FOLDER + code;
-        var text = Lexigraph.Engine.Resources.LoadText(path);
+        var text = Lexigraph.Engine.Assets.Resources.LoadText(path);
         var dictionary = Parse(text, path);
         m_LoadedDictionaries.Add(language, dictionary);
         return dictionary;

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>The languages the game has dictionaries for.</summary>
 public enum Language

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>Small tests on text. Characters are compared by UTF-16 code unit.</summary>
 public static class StringExtensions

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>Enumerations of letter combinations and ordered letter selections.</summary>
 public static class WordDictionaryUtils

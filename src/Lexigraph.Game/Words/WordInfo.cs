@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>A dictionary word and its frequency. Hashes by word alone, so a set keyed on words finds it
 /// whatever frequency it carries.</summary>

@@ -1,4 +1,4 @@
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>
 /// One candidate word of the level creator: the word and its frequency, the node pieces of the

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lexigraph.Game;
+namespace Lexigraph.Game.Words;
 
 /// <summary>
 /// A prefix tree over the words of a dictionary, for searches that must stop as soon as the

@@ -28,22 +28,13 @@ public static class VelumiPrefabs
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var rt = canvas.RectTransform;
-        rt.AnchorMin = Vec2.Zero;
-        rt.AnchorMax = Vec2.One;
-        rt.OffsetMin = Vec2.Zero;
-        rt.OffsetMax = Vec2.Zero;
+        canvas.RectTransform.Stretch();
 
-        var dim = new SceneObject("Dim");
-        dim.Transform.SetParent(root.Transform, keepWorld: false);
+        var dim = root.CreateChild("Dim");
         var image = dim.AddComponent<UIImage>();
         image.Color = BLOCKER_COLOR;
         image.RaycastTarget = true;
-        var dimRect = image.RectTransform;
-        dimRect.AnchorMin = Vec2.Zero;
-        dimRect.AnchorMax = Vec2.One;
-        dimRect.OffsetMin = Vec2.Zero;
-        dimRect.OffsetMax = Vec2.Zero;
+        image.RectTransform.Stretch();
 
         root.AddComponent<UIBlockerView>();
         return root;

@@ -3,9 +3,6 @@ using Vertile.Runtime.Core;
 
 namespace Vertile.Runtime.Scene;
 
-/// <summary>The placement of one node object: world position, world Euler angles (degrees), local scale.</summary>
-public record struct NodeBehaviourModel(Vector3 Pos, Vector3 Rotation, Vector3 Scale);
-
 /// <summary>
 /// A whole scene graph as a record: ids, edges and node values, the placement of every node
 /// object by id, and the placement of the graph's own object.

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine.Tests;
+namespace Lexigraph.Engine.Tests.Hosting;
 
 // Runs alone: a run registers the process's SIGINT, SIGTERM and SIGHUP handlers.
 [Collection(ProcessStateCollection.NAME)]

@@ -1,4 +1,6 @@
-namespace Lexigraph.Engine.Tests;
+using Lexigraph.Engine.Tests.UI;
+
+namespace Lexigraph.Engine.Tests.Rendering;
 
 public class GizmoOverlayTests
 {

@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine.Tests;
+namespace Lexigraph.Engine.Tests.UI;
 
 public class LayoutGroupTests
 {

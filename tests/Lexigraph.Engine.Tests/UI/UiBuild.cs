@@ -1,4 +1,4 @@
-namespace Lexigraph.Engine.Tests;
+namespace Lexigraph.Engine.Tests.UI;
 
 /// <summary>Small builders for UI hierarchies, shaped like the game's root canvas and panels.</summary>
 internal static class UiBuild

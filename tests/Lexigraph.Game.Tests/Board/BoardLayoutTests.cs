@@ -66,7 +66,7 @@ public sealed class BoardLayoutTests
     [Fact]
     public void GridProperties_WithoutAMainCamera_SayWhatIsMissing()
     {
-        using var host = new Lexigraph.Engine.HeadlessHost();
+        using var host = new Lexigraph.Engine.Hosting.HeadlessHost();
         var error = Assert.Throws<InvalidOperationException>(() => LevelMapGenerator.GetGridProperties(3, 3, out _, out _));
         Assert.Contains("main camera", error.Message);
     }

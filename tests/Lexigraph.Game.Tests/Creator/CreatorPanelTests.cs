@@ -70,11 +70,11 @@ internal sealed class PanelRig : IDisposable
 
     public void Key(Key key, bool control = false)
     {
-        if (control) Input.PressKey(Engine.Key.LeftControl);
+        if (control) Input.PressKey(Engine.Inputs.Key.LeftControl);
         Input.PressKey(key);
         Host.Step();
         Input.ReleaseKey(key);
-        if (control) Input.ReleaseKey(Engine.Key.LeftControl);
+        if (control) Input.ReleaseKey(Engine.Inputs.Key.LeftControl);
         Host.Step();
     }
 
@@ -162,16 +162,16 @@ public sealed class CreatorPanelTests : IDisposable
     {
         m_Rig.Click(View.PathField);
         Assert.True(Panel.IsFieldFocused);
-        m_Rig.Key(Lexigraph.Engine.Key.Delete);
+        m_Rig.Key(Lexigraph.Engine.Inputs.Key.Delete);
         m_Rig.TypeAt(m_Rig.Cell(3, 3), "my-level");
-        m_Rig.Key(Lexigraph.Engine.Key.Backspace);
+        m_Rig.Key(Lexigraph.Engine.Inputs.Key.Backspace);
         m_Rig.TypeAt(m_Rig.Cell(3, 3), "L.json");
 
         Assert.Equal("my-leveL.json", Session.PathText);
         Assert.Equal(0, Creator.GraphBehaviour!.NodeCount);
         Assert.EndsWith("|", View.PathText.Text);
 
-        m_Rig.Key(Lexigraph.Engine.Key.Enter);
+        m_Rig.Key(Lexigraph.Engine.Inputs.Key.Enter);
         Assert.False(Panel.IsFieldFocused);
         m_Rig.TypeAt(m_Rig.Cell(3, 3), "q");
         Assert.Equal(1, Creator.GraphBehaviour.NodeCount);
@@ -183,7 +183,7 @@ public sealed class CreatorPanelTests : IDisposable
     {
         m_Rig.Click(View.PathField);
         Input.Type("x");
-        Input.PressKey(Engine.Key.Enter);
+        Input.PressKey(Engine.Inputs.Key.Enter);
         Host.Step();
         Assert.Equal("Level-1.jsonx", Session.PathText);
         Assert.False(Panel.IsFieldFocused);
@@ -256,7 +256,7 @@ public sealed class CreatorPanelTests : IDisposable
     public void Saving_a_level_the_game_would_refuse_still_writes_it_and_names_the_first_problem()
     {
         m_Rig.CatRow();
-        m_Rig.Key(Lexigraph.Engine.Key.S, control: true);
+        m_Rig.Key(Lexigraph.Engine.Inputs.Key.S, control: true);
         Assert.True(File.Exists(Levels.File("Level-1.json")));
         Assert.Equal(CreatorStatusKind.Warning, Session.StatusKind);
         Assert.Contains("not playable yet: The level has no words", Session.StatusText);
@@ -331,7 +331,7 @@ public sealed class CreatorPanelTests : IDisposable
         File.WriteAllText(Levels.File("cat-top.json"), Game.Tests.Levels.LevelFixture.CatTop().ToJson());
         Session.PathText = "cat-top.json";
 
-        m_Rig.Key(Lexigraph.Engine.Key.O, control: true);
+        m_Rig.Key(Lexigraph.Engine.Inputs.Key.O, control: true);
 
         Assert.Equal(CreatorStatusKind.Success, Session.StatusKind);
         Assert.Equal("Loaded cat-top.json: 5 tiles, 2 marked words", Session.StatusText);
@@ -377,7 +377,7 @@ public sealed class CreatorPanelTests : IDisposable
         Assert.Equal(0, panel.FirstVisibleIndex);
         Assert.False(rig.View.ScrollUpButton.Interactable);
 
-        rig.Key(Engine.Key.Down);
+        rig.Key(Engine.Inputs.Key.Down);
         Assert.Equal(2, panel.FirstVisibleIndex);
         rig.Click(rig.View.ScrollDownButton);
         Assert.Equal(12, panel.FirstVisibleIndex);
@@ -392,11 +392,11 @@ public sealed class CreatorPanelTests : IDisposable
         rig.Input.Scroll(1f);
         rig.Host.Step();
         Assert.Equal(14, panel.FirstVisibleIndex);
-        rig.Key(Engine.Key.Home);
+        rig.Key(Engine.Inputs.Key.Home);
         Assert.Equal(0, panel.FirstVisibleIndex);
-        rig.Key(Engine.Key.Up);
+        rig.Key(Engine.Inputs.Key.Up);
         Assert.Equal(0, panel.FirstVisibleIndex);
-        rig.Key(Engine.Key.End);
+        rig.Key(Engine.Inputs.Key.End);
         Assert.Equal(16, panel.FirstVisibleIndex);
     }
 
@@ -428,29 +428,29 @@ public sealed class CreatorPanelTests : IDisposable
     public void Tab_walks_from_the_file_field_through_the_buttons_to_the_words_and_enter_uses_them()
     {
         m_Rig.CatRow();
-        m_Rig.Key(Engine.Key.Tab);
+        m_Rig.Key(Engine.Inputs.Key.Tab);
         Assert.True(Panel.IsFieldFocused);
-        m_Rig.Key(Engine.Key.Tab);
+        m_Rig.Key(Engine.Inputs.Key.Tab);
         Assert.False(Panel.IsFieldFocused);
         Assert.Same(View.NewButton, View.Widgets.Focused);
         Assert.Equal(CreatorPanelView.FIELD_FOCUS_OUTLINE, View.NewButton.Background.OutlineColor);
 
         // Save, then past Clear and Refresh (the scroll buttons are off with two words) to the first word.
-        m_Rig.Key(Engine.Key.Tab);
-        m_Rig.Key(Engine.Key.Tab);
+        m_Rig.Key(Engine.Inputs.Key.Tab);
+        m_Rig.Key(Engine.Inputs.Key.Tab);
         Assert.Same(View.SaveButton, View.Widgets.Focused);
-        m_Rig.Key(Engine.Key.Space);
+        m_Rig.Key(Engine.Inputs.Key.Space);
         Assert.True(File.Exists(Levels.File("Level-1.json")));
-        for (var i = 0; i < 3; i++) m_Rig.Key(Engine.Key.Tab);
+        for (var i = 0; i < 3; i++) m_Rig.Key(Engine.Inputs.Key.Tab);
         Assert.Same(m_Rig.RowOf("CAT").Button, View.Widgets.Focused);
-        m_Rig.Key(Engine.Key.Enter);
+        m_Rig.Key(Engine.Inputs.Key.Enter);
         Assert.True(Creator.PossibleWords["CAT"].IsActive);
         Assert.Contains("Marked CAT", Session.StatusText);
 
         // Letters still go onto the board while a button has the focus.
         m_Rig.TypeAt(m_Rig.Cell(4, 4), "q");
         Assert.Equal('Q', m_Rig.NodeAt(4, 4).Value);
-        m_Rig.Key(Engine.Key.Escape);
+        m_Rig.Key(Engine.Inputs.Key.Escape);
         Assert.Null(View.Widgets.Focused);
     }
 

@@ -18,11 +18,7 @@ internal sealed class CreatorRig : IDisposable
     {
         m_Dictionary = new DictionaryFolder(JsonSerializer.Serialize(english));
         Host = new HeadlessHost();
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.OrthographicSize = 5f;
-        Camera.Main = Camera;
+        Camera = Camera.CreateMain(orthographicSize: 5f);
         BoardPrefabs.Register();
         if (searches.Length == 0) searches = [new PrefixWordSearch()];
         foreach (var search in searches)

@@ -21,9 +21,7 @@ public sealed class ShippedLevelsInCreatorTests : IDisposable
     public ShippedLevelsInCreatorTests()
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        Camera.Main = cameraObject.AddComponent<Camera>();
+        Camera.CreateMain();
         BoardPrefabs.Register();
         m_Creator = new SceneObject("LevelCreator").AddComponent<LevelCreator>();
         m_Host.Step();

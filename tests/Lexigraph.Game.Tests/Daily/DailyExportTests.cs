@@ -6,6 +6,7 @@ using Lexigraph.Game.Tests.Gameplay;
 namespace Lexigraph.Game.Tests.Daily;
 
 /// <summary>The exported daily is an ordinary level: the creator loads it with every word marked, the game plays it to an empty board.</summary>
+// Runs alone: outside any game host it points the process-wide resource folder at the shipped files.
 [Collection(ProcessStateCollection.NAME)]
 public sealed class DailyExportTests : IDisposable
 {

@@ -5,7 +5,6 @@ using Lexigraph.Game.Tests.Gameplay;
 namespace Lexigraph.Game.Tests.Daily;
 
 /// <summary>A daily puzzle played in the whole game on the headless host, through the pointer.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class DailyPlayTests
 {
     private static readonly DateOnly SUNDAY = new(2027, 3, 7);

@@ -2,7 +2,6 @@ using Lexigraph.Engine;
 
 namespace Lexigraph.Game.Tests.Daily;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class DailyProgressStoreTests : IDisposable
 {
     private static readonly DateOnly TODAY = new(2027, 5, 12);

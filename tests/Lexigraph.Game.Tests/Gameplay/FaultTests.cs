@@ -73,7 +73,7 @@ public sealed class FaultTests
                 adjacency[2].Add(4);
                 break;
             case "other-level":
-                save.CurrentLevelState.CurrentMapData = Lexigraph.Game.LevelData.FromJson(File.ReadAllText(Path.Combine(GameRig.ShippedResources, "Levels", "Level-2.json"))).MapData;
+                save.CurrentLevelState.CurrentMapData = Lexigraph.Game.Levels.LevelData.FromJson(File.ReadAllText(Path.Combine(GameRig.ShippedResources, "Levels", "Level-2.json"))).MapData;
                 break;
             case "count-too-high":
                 values[3] = new NodeModel('G', 7);
@@ -86,7 +86,7 @@ public sealed class FaultTests
                 adjacency[5].Add(1);
                 break;
             case "other-grid-size":
-                save.CurrentLevelState.CurrentMapData = Lexigraph.Game.LevelData.FromJson(Cat).MapData;
+                save.CurrentLevelState.CurrentMapData = Lexigraph.Game.Levels.LevelData.FromJson(Cat).MapData;
                 break;
         }
 

@@ -58,7 +58,7 @@ public sealed class KeyboardTracingTests : IDisposable
         Assert.Equal((m_Rig.Node(T).Transform.Position, m_Rig.Node(E).Transform.Position), (m_Rig.LineSelection[0].FirstPosition, m_Rig.LineSelection[0].LastPosition));
         Assert.True(m_Rig.Node(A).IsMarked && !m_Rig.Node(E).IsMarked);
 
-        Key(Engine.Key.Enter);
+        Key(Engine.Inputs.Key.Enter);
         Assert.Equal(["TEA"], m_Rig.Game.ActiveLevelState!.FoundedActualWords);
         Assert.Empty(m_Rig.Selection);
         Assert.Equal(0, m_Rig.LinePool.CountActive);
@@ -74,7 +74,7 @@ public sealed class KeyboardTracingTests : IDisposable
         // T to E was walked: E cannot come next.
         Type("e");
         Assert.Equal([T, E, A, T], TracedIds);
-        Key(Engine.Key.Enter);
+        Key(Engine.Inputs.Key.Enter);
         Assert.Equal(["TEAT"], m_Rig.Game.ActiveLevelState!.FoundedActualWords);
     }
 
@@ -82,7 +82,7 @@ public sealed class KeyboardTracingTests : IDisposable
     public void Backspace_steps_back_and_Escape_drops_the_word_without_a_lookup()
     {
         Type("tea");
-        Key(Engine.Key.Backspace);
+        Key(Engine.Inputs.Key.Backspace);
         Assert.Equal([T, E], TracedIds);
         Assert.Equal("TE", m_Rig.TracedWord);
         Assert.Equal(2, m_Rig.LineSelection.Count);
@@ -91,14 +91,14 @@ public sealed class KeyboardTracingTests : IDisposable
         Type("a");
         Assert.Equal([T, E, A], TracedIds);
 
-        Key(Engine.Key.Escape);
+        Key(Engine.Inputs.Key.Escape);
         Assert.Empty(m_Rig.Selection);
         Assert.Equal("", m_Rig.TracedWord);
         Assert.Equal(0, m_Rig.LinePool.CountActive);
         Assert.DoesNotContain(m_Rig.Infos, m => m.Contains("TEA", StringComparison.Ordinal));
 
         Type("t");
-        Key(Engine.Key.Backspace);
+        Key(Engine.Inputs.Key.Backspace);
         Assert.Empty(m_Rig.Selection);
         Assert.Equal(0, m_Rig.LinePool.CountActive);
     }
@@ -120,41 +120,4 @@ public sealed class KeyboardTracingTests : IDisposable
     internal int[] CurrentPath => TracedIds;
 
     internal GameRig Rig => m_Rig;
-}
-
-/// <summary>Choosing among several fitting tiles with the arrow keys.</summary>
-public sealed class KeyboardChoiceTests
-{
-    /// <summary>C joined to A, A joined to two T tiles: one right of it, one above it.</summary>
-    private static string TwoTees => Level(["CAT"], 3, 2,
-        [(1, 'C', 1, 0, 0), (2, 'A', 1, 1, 0), (3, 'T', 1, 2, 0), (4, 'T', 1, 1, 1)],
-        (1, 2), (2, 3), (2, 4));
-
-    [Fact]
-    public void Where_several_tiles_fit_the_arrows_choose_and_each_choice_is_marked()
-    {
-        using var rig = new KeyboardTracingTests(TwoTees);
-        rig.TypeText("cat");
-        var choices = rig.Rig.Game.KeyChoices.Select(n => n.ID).ToArray();
-        Assert.Equal(2, choices.Length);
-        Assert.Equal(choices[0], rig.CurrentPath[^1]);
-        var chosen = rig.Rig.Node(choices[0]);
-        var other = rig.Rig.Node(choices[1]);
-        Assert.True(chosen.IsMarked && chosen.IsTraced);
-        Assert.True(other.IsCandidate && !other.IsTraced);
-
-        rig.PressKey(Engine.Key.Right);
-        Assert.Equal([1, 2, choices[1]], rig.CurrentPath);
-        Assert.True(other.IsMarked && other.IsTraced);
-        Assert.True(chosen.IsCandidate && !chosen.IsTraced);
-        Assert.Equal("CAT", rig.Rig.TracedWord);
-        Assert.Equal(3, rig.Rig.LineSelection.Count);
-
-        rig.PressKey(Engine.Key.Left);
-        Assert.Equal([1, 2, choices[0]], rig.CurrentPath);
-
-        rig.PressKey(Engine.Key.Enter);
-        Assert.Equal(["CAT"], rig.Rig.Game.ActiveLevelState!.FoundedActualWords);
-        Assert.False(chosen.IsCandidate || other.IsCandidate);
-    }
 }

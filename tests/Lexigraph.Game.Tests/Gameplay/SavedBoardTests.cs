@@ -5,7 +5,7 @@ namespace Lexigraph.Game.Tests.Gameplay;
 /// <summary>Rebuilding a board from the words found on it, as a save that cannot be used is replaced.</summary>
 public sealed class SavedBoardTests
 {
-    private static MapData TriangleMap => Lexigraph.Game.LevelData.FromJson(Triangle).MapData;
+    private static MapData TriangleMap => Lexigraph.Game.Levels.LevelData.FromJson(Triangle).MapData;
 
     [Fact]
     public void Replayed_words_spend_their_paths_and_a_spent_node_leaves_grid_graph_and_edges()

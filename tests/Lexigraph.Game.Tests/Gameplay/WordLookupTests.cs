@@ -1,5 +1,5 @@
 using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
-using ResType = Lexigraph.Game.SearchResult.SearchResType;
+using ResType = Lexigraph.Game.Gameplay.SearchResult.SearchResType;
 
 namespace Lexigraph.Game.Tests.Gameplay;
 
@@ -138,7 +138,7 @@ public sealed class WordLookupTests : IDisposable
 
 internal static class LexigraphSave
 {
-    public static PlayerData Read(string text) => Lexigraph.Engine.LexJson.Deserialize<PlayerData>(text)!;
+    public static PlayerData Read(string text) => Lexigraph.Engine.Json.LexJson.Deserialize<PlayerData>(text)!;
 
-    public static string Write(PlayerData data) => Lexigraph.Engine.LexJson.Serialize(data);
+    public static string Write(PlayerData data) => Lexigraph.Engine.Json.LexJson.Serialize(data);
 }

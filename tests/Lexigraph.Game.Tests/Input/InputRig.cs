@@ -11,10 +11,7 @@ internal sealed class InputRig : IDisposable, ITickable
     public InputRig(int width = 1080, int height = 1920)
     {
         Host = new HeadlessHost(width, height);
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        Camera = cameraObject.AddComponent<Camera>();
-        Camera.Main = Camera;
+        Camera = Camera.CreateMain();
         Manager = new InputManager();
         Host.Loop.AddTickable(this);
     }

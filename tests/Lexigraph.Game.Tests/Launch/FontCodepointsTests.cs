@@ -1,4 +1,4 @@
-namespace Lexigraph.Game.Tests;
+namespace Lexigraph.Game.Tests.Launch;
 
 public class FontCodepointsTests
 {

@@ -3,7 +3,7 @@ using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
 using Vertile.Runtime.Core;
 
-namespace Lexigraph.Game.Tests;
+namespace Lexigraph.Game.Tests.Launch;
 
 /// <summary>The layers stay apart: the game needs no window, the graph and grid cores no engine.</summary>
 public class ProjectReferenceTests

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Lexigraph.Engine;
 
-namespace Lexigraph.Game.Tests;
+namespace Lexigraph.Game.Tests.Levels;
 
 public class LetterJsonConverterTests
 {

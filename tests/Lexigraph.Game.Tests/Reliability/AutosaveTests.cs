@@ -49,7 +49,7 @@ public sealed class AutosaveTests
         Assert.Equal(0, bot.Autosaves);
     }
 
-    private sealed class PauseRecorder(List<bool> pauses) : Lexigraph.Engine.Component
+    private sealed class PauseRecorder(List<bool> pauses) : Lexigraph.Engine.Scenes.Component
     {
         protected override void OnApplicationPause(bool paused) => pauses.Add(paused);
     }

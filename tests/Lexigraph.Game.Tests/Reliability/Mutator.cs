@@ -4,12 +4,6 @@ using System.Text.Json;
 
 namespace Lexigraph.Game.Tests.Reliability;
 
-/// <summary>One damaged copy of a file: the kind of damage, where and what, and the bytes.</summary>
-public sealed record Mutation(string Kind, string Description, byte[] Bytes)
-{
-    public override string ToString() => $"{Kind}: {Description}";
-}
-
 /// <summary>
 /// Damages a real file in the ways files get damaged: cut short, bits flipped, bytes lost or
 /// doubled, bytes that are not UTF-8, byte-order marks, and, reading the file as JSON, every
@@ -168,69 +162,5 @@ public static class Mutator
     {
         var token = JsonTokens.Scan(source).Single(t => !t.IsName && t.Path == path);
         return [.. source[..token.Start], .. Encoding.UTF8.GetBytes(replacement), .. source[token.End..]];
-    }
-}
-
-/// <summary>A JSON token's place in the text: its path ("$.MapData.Grid[2][3]"), and its byte range (a container's range covers it whole).</summary>
-public readonly record struct JsonToken(string Path, JsonTokenType Type, int Start, int End, bool IsName);
-
-public static class JsonTokens
-{
-    private sealed class Frame(bool isArray)
-    {
-        public bool IsArray { get; } = isArray;
-        public int Index { get; set; } = -1;
-        public string Name { get; set; } = "";
-    }
-
-    public static List<JsonToken> Scan(byte[] json)
-    {
-        var tokens = new List<JsonToken>();
-        var frames = new List<Frame>();
-        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 512 });
-        while (reader.Read())
-        {
-            var start = (int)reader.TokenStartIndex;
-            switch (reader.TokenType)
-            {
-                case JsonTokenType.PropertyName:
-                    frames[^1].Name = reader.GetString()!;
-                    tokens.Add(new JsonToken(PathOf(frames), reader.TokenType, start, start + reader.ValueSpan.Length + 2, true));
-                    break;
-                case JsonTokenType.EndObject:
-                case JsonTokenType.EndArray:
-                    frames.RemoveAt(frames.Count - 1);
-                    break;
-                default:
-                    if (frames.Count > 0 && frames[^1].IsArray) frames[^1].Index++;
-                    int end;
-                    if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
-                    {
-                        var copy = reader;
-                        copy.Skip();
-                        end = (int)copy.BytesConsumed;
-                    }
-                    else
-                    {
-                        end = (int)reader.BytesConsumed;
-                    }
-                    tokens.Add(new JsonToken(PathOf(frames), reader.TokenType, start, end, false));
-                    if (reader.TokenType == JsonTokenType.StartObject) frames.Add(new Frame(false));
-                    if (reader.TokenType == JsonTokenType.StartArray) frames.Add(new Frame(true));
-                    break;
-            }
-        }
-        return tokens;
-    }
-
-    private static string PathOf(List<Frame> frames)
-    {
-        var path = new StringBuilder("$");
-        foreach (var frame in frames)
-        {
-            if (frame.IsArray) path.Append('[').Append(frame.Index.ToString(CultureInfo.InvariantCulture)).Append(']');
-            else path.Append('.').Append(frame.Name);
-        }
-        return path.ToString();
     }
 }

@@ -78,10 +78,10 @@ public static class ShippedFiles
     {
         // A host of its own: the caller may be anywhere (a lazy value, another test).
         using var host = new GameHost().Enter();
-        var previous = Engine.Resources.Root;
-        Engine.Resources.Root = Resources;
+        var previous = Engine.Assets.Resources.Root;
+        Engine.Assets.Resources.Root = Resources;
         try { return load(); }
-        finally { Engine.Resources.Root = previous; }
+        finally { Engine.Assets.Resources.Root = previous; }
     }
 
     /// <summary>

@@ -41,11 +41,11 @@ internal sealed class WidgetRig : IDisposable
 
     public void Key(Key key, bool shift = false)
     {
-        if (shift) Input.PressKey(Engine.Key.LeftShift);
+        if (shift) Input.PressKey(Inputs.Key.LeftShift);
         Input.PressKey(key);
         Host.Step();
         Input.ReleaseKey(key);
-        if (shift) Input.ReleaseKey(Engine.Key.LeftShift);
+        if (shift) Input.ReleaseKey(Inputs.Key.LeftShift);
         Host.Step();
     }
 

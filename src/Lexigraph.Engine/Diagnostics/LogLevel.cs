@@ -1,0 +1,7 @@
+namespace Lexigraph.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Error,
+}

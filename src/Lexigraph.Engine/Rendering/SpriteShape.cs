@@ -1,0 +1,9 @@
+namespace Lexigraph.Engine.Rendering;
+
+public enum SpriteShape : byte
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Ring,
+}

@@ -1,0 +1,8 @@
+namespace Lexigraph.Engine.Rendering;
+
+public enum TextAlign : byte
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,9 @@
+namespace Lexigraph.Game.Launch;
+
+public enum LaunchModeKind
+{
+    Game,
+    Creator,
+    Sample,
+    DailyExport,
+}
