@@ -15,6 +15,7 @@ public static class DesktopWindow
     public static int Run(HostOptions options, LaunchMode mode)
     {
         using var host = new RaylibHost(options, GameHostSettings.Settings);
+        host.Uncapped = PerfReport.Enabled && PerfReport.Uncapped;
         using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
         if (mode.Kind == LaunchModeKind.Sample)
         {
@@ -27,18 +28,25 @@ public static class DesktopWindow
 
         if (mode.Kind == LaunchModeKind.Creator)
         {
-            // Escape leaves the file name field; quitting by accident would lose the board.
+            // Escape leaves the file name field; quitting by accident would lose the board. So
+            // would Ctrl+Q, one key from the creator's Ctrl shortcuts: the close button quits.
             host.QuitOnEscape = false;
+            host.QuitOnCtrlQ = false;
             CreatorScene.Build(mode.LoadPath, mode.Marks, mode.Folder is null ? null : Path.GetFullPath(mode.Folder));
             if (mode.LogInput) AttachInputLog(host);
+            PerfReport.AttachIfAsked(host.Loop, null, () => host.FramesDrawn);
             return host.Run();
         }
 
-        // Escape drops a word traced on the keyboard and closes the bonus list; the window's close button quits.
+        // Escape is the game's: it drops a trace (also one typed on the keyboard), closes the bonus list or
+        // opens the pause menu. The close button and
+        // Ctrl+Q quit, and so does Quit in the menu, each through the pause that saves.
         host.QuitOnEscape = false;
+        host.UseAudio = true;
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
+        PerfReport.AttachIfAsked(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, () => host.FramesDrawn);
         return host.Run();
     }
 

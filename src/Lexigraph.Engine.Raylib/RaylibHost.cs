@@ -11,7 +11,7 @@ namespace Lexigraph.Engine.Raylib;
 /// BeginDrawing, <see cref="FrameLoop.RunFrame"/> (which polls <see cref="Input"/> and renders
 /// through <see cref="Renderer"/>), the screenshot on the last frame, EndDrawing (which shows the
 /// frame, waits for the target frame rate and reads the system's events for the next frame), and
-/// last the frame's Escape (quit) and F1 (debug overlay) keys.</para>
+/// last the frame's Escape (quit, unless the scene handles it), Ctrl+Q (quit) and F1 (debug overlay) keys.</para>
 /// <para>The loop is paused while the window is minimised or has lost the focus, and always
 /// before the window closes, whether by its close button, Escape, <see cref="FrameLoop.RequestQuit"/>,
 /// the end of --frames, SIGINT/SIGTERM or an error (<see cref="RunLifetime"/>), so that what is
@@ -27,7 +27,6 @@ public sealed class RaylibHost : IDisposable
     private readonly RunLifetime m_Lifetime;
     private bool m_ShowDebugOverlay;
     private bool m_Ran;
-    private int m_AppliedFrameRate;
     private double m_FrameTimeSum;
     private long m_TimedFrames;
 
@@ -87,6 +86,15 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Escape closes the window (after the pause, like the close button).</summary>
     public bool QuitOnEscape { get; set; } = true;
+
+    /// <summary>Ctrl+Q closes the window (after the pause, like the close button), in every mode.</summary>
+    public bool QuitOnCtrlQ { get; set; } = true;
+
+    /// <summary>Opens the audio device with the window and hands it to the loop (<see cref="FrameLoop.Audio"/>).</summary>
+    public bool UseAudio { get; set; }
+
+    /// <summary>The audio device while the window is open, when <see cref="UseAudio"/> found one.</summary>
+    public RaylibAudioOutput? Audio { get; private set; }
 
     /// <summary>
     /// Whether the debug overlay is drawn; F1 toggles it. The draw-list builder reads it each frame.
@@ -167,7 +175,28 @@ public sealed class RaylibHost : IDisposable
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI stays off so that window, screen and pointer pixels are the same pixels.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Shapes are smoothed by the renderer; 4x multisampling made every frame two to three times dearer.
+        SetConfigFlags(ConfigFlags.ResizableWindow | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
+        Renderer.SmoothShapes = !Options.Msaa;
+        // The scene's first frame runs before the window opens (nothing is drawn or read in it), so
+        // what the scene waits for when it starts (the composition root's 100 ms) passes while
+        // the window and its fonts are made. A run of a single frame keeps it for the window.
+        m_Clock.Restart();
+        if (Options.LastFrame is not 1)
+        {
+            try
+            {
+                Loop.MakeCurrent();
+                Loop.RunFrame(0f);
+                FramesRun++;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{Settings.Name} stopped on an error: {e}");
+                return ExitCodes.ERROR;
+            }
+        }
+        m_PreWindowFrame = FramesRun;
         InitWindow(Options.Width, Options.Height, Settings.Name);
         if (!IsWindowReady())
         {
@@ -176,6 +205,8 @@ public sealed class RaylibHost : IDisposable
         }
         // Escape is handled here so that it pauses first, like every other way out.
         SetExitKey(KeyboardKey.Null);
+        Loop.Window = new WindowControl();
+        if (UseAudio) OpenAudio();
 
         var previousMeasurer = TextMetrics.Measurer;
         try
@@ -188,13 +219,18 @@ public sealed class RaylibHost : IDisposable
             Renderer.Font = null;
             m_Readout.Font = null;
             Renderer.BoldFont = null;
+            Renderer.Dispose();
             Font?.Dispose();
             Font = null;
             BoldFont?.Dispose();
             BoldFont = null;
+            Loop.Audio = SilentAudioOutput.Instance;
+            Audio?.Dispose();
+            Audio = null;
+            Loop.Window = null;
             CloseWindow();
             if (FramesRun > 1)
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms", FramesRun, MeanFrameTime * 1000));
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms, {2} frames not drawn (nothing had changed), {3} idle ticks (nothing ran)", FramesRun, MeanFrameTime * 1000, FramesSkipped, IdleTicks));
         }
     }
 
@@ -211,6 +247,7 @@ public sealed class RaylibHost : IDisposable
             Log.Error($"{Settings.Name}: {e.Message}");
             return ExitCodes.ERROR;
         }
+        Renderer.Prepare();
         Renderer.Font = Font;
         Renderer.BoldFont = BoldFont;
         TextMetrics.Measurer = new RaylibFontSet(Font, BoldFont);
@@ -223,56 +260,184 @@ public sealed class RaylibHost : IDisposable
         return ExitCodes.OK;
     }
 
+    /// <summary>
+    /// Draws every frame, as fast as the machine allows (no frame-rate wait, no skipped frames):
+    /// for measuring what a frame costs.
+    /// </summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>While nothing changes on screen, the shown frame is still redrawn this often, in
+    /// case the window system lost it (a window uncovered without a compositor); focus, restore
+    /// and resize redraw at once.</summary>
+    public const double STILL_REDRAW_SECONDS = 5.0;
+
+    /// <summary>Frames drawn at most per second while the window is minimised or has lost the focus.</summary>
+    public const int INACTIVE_FRAME_RATE = 4;
+
+    /// <summary>Frames drawn and shown so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    private long m_PreWindowFrame;
+    // Real time since the scene's first frame, which may come before the window.
+    private readonly System.Diagnostics.Stopwatch m_Clock = new();
+
+    /// <summary>Frames the loop ran without drawing, because nothing on screen had changed (or the window was inactive).</summary>
+    public long FramesSkipped { get; private set; }
+
+    /// <summary>
+    /// While the screen is still, no input arrives and nothing is scheduled (no tween, delayed
+    /// call or waiting task), the loop itself runs only this often; the input is still read at the
+    /// frame rate, and anything read, posted or resized runs a frame at once.
+    /// </summary>
+    public const double IDLE_FRAME_SECONDS = 0.25;
+
+    /// <summary>Frame-rate ticks in which the loop did not run at all, because everything was still.</summary>
+    public long IdleTicks { get; private set; }
+
     private void RunFrames()
     {
         int? lastFrame = Options.LastFrame;
+        // Frames are paced here, not by Raylib: its wait ends in a busy loop, and a frame that is
+        // not drawn must still wait, then read the system's events, exactly once per frame.
+        SetTargetFPS(0);
+        var clock = m_Clock;
+        double previous = 0, lastDrawn = double.NegativeInfinity;
+        bool wasInactive = false;
+        // A run with --frames counts frames, so every tick runs one; so does a measuring run.
+        bool mayIdle = !Uncapped && lastFrame is null;
         while (true)
         {
             if (m_Lifetime.QuitSignalled || WindowShouldClose() || Loop.QuitRequested) return;
 
-            ApplyFrameRate();
-            SyncScreen();
+            bool resized = SyncScreen();
             m_Activity.Update(IsWindowMinimized(), IsWindowFocused());
+            bool inactive = m_Activity.IsInactive;
+            double start = clock.Elapsed.TotalSeconds;
 
-            float frameTime = GetFrameTime();
-            if (FramesRun > 0)
+            if (mayIdle && FramesDrawn > 0 && ReferenceEquals(Loop.Input, Input))
+            {
+                Input.ReadAhead();
+                bool still = Input.IsQuiet && !resized && inactive == wasInactive && !Renderer.FrameChanged && !ShowDebugOverlay
+                    && Loop.Tweens.PlayingCount == 0 && Loop.MainThread.PendingCount == 0
+                    && start - previous < IDLE_FRAME_SECONDS;
+                if (still)
+                {
+                    IdleTicks++;
+                    if (start - lastDrawn >= STILL_REDRAW_SECONDS)
+                    {
+                        Show(false);
+                        lastDrawn = start;
+                    }
+                    Pace(clock, start, inactive);
+                    continue;
+                }
+            }
+
+            // The first frame in the window follows the one before it, if any, by the window's start.
+            float frameTime = FramesRun == 0 ? 0f : (float)(start - previous);
+            previous = start;
+            if (FramesRun > m_PreWindowFrame)
             {
                 m_FrameTimeSum += frameTime;
                 m_TimedFrames++;
             }
             m_Readout.Add(frameTime);
 
-            BeginDrawing();
             Loop.RunFrame(ClampFrameTime(frameTime));
             FramesRun++;
             bool last = lastFrame is int n && FramesRun >= n;
-            if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
-            EndDrawing();
+            bool draw = Uncapped || last || ShowDebugOverlay || inactive != wasInactive
+                || (Renderer.FrameChanged && (!inactive || start - lastDrawn >= 1.0 / INACTIVE_FRAME_RATE))
+                || start - lastDrawn >= STILL_REDRAW_SECONDS;
+            wasInactive = inactive;
+            if (draw)
+            {
+                Show(last);
+                lastDrawn = start;
+            }
+            else
+            {
+                FramesSkipped++;
+            }
             if (last) return;
+            Pace(clock, start, inactive);
 
             // The frame's own keys: the overlay flips from the next frame on.
             if (QuitOnEscape && HostKeyDown(Key.Escape)) return;
+            if (CtrlHeld()) m_CtrlSeenFrame = FramesRun;
+            if (QuitOnCtrlQ && HostKeyDown(Key.Q) && FramesRun - m_CtrlSeenFrame <= 1) return;
             if (HostKeyDown(Key.F1)) ShowDebugOverlay = !ShowDebugOverlay;
         }
+    }
+
+    /// <summary>Draws the frame last built and shows it (with the screenshot on the last frame).</summary>
+    private void Show(bool last)
+    {
+        BeginDrawing();
+        Renderer.DrawPending();
+        FramesDrawn++;
+        if (last && Options.ScreenshotPath is { } path) SaveScreenshot(path);
+        // EndDrawing without its frame wait and event poll, which the pacing does.
+        Rlgl.DrawRenderBatchActive();
+        SwapScreenBuffer();
+    }
+
+    /// <summary>Waits out the frame begun at <paramref name="start"/>, then reads the system's events for the next one.</summary>
+    private void Pace(System.Diagnostics.Stopwatch clock, double start, bool inactive)
+    {
+        if (!Uncapped)
+        {
+            int rate = ResolveFrameRate(Loop.TargetFrameRate);
+            if (inactive) rate = Math.Min(rate, INACTIVE_FRAME_RATE * 4);
+            double wait = start + 1.0 / rate - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        PollInputEvents();
     }
 
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
     private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
 
-    private void ApplyFrameRate()
+    // A quick chord may press Ctrl in one frame and let it go with the Q in the next: a Ctrl seen
+    // down or held in this frame or the one before counts.
+    private long m_CtrlSeenFrame = long.MinValue / 2;
+
+    private bool CtrlHeld() =>
+        HostKeyHeld(Key.LeftControl) || HostKeyHeld(Key.RightControl) || HostKeyDown(Key.LeftControl) || HostKeyDown(Key.RightControl);
+
+    private bool HostKeyHeld(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKey(key) : IsKeyDown(key.ToRaylib());
+
+    /// <summary>Without a device the game runs silently; one line says so.</summary>
+    private void OpenAudio()
     {
-        int target = ResolveFrameRate(Loop.TargetFrameRate);
-        if (target == m_AppliedFrameRate) return;
-        SetTargetFPS(target);
-        m_AppliedFrameRate = target;
+        Audio = RaylibAudioOutput.TryOpen(out var reason);
+        if (Audio is null)
+        {
+            Log.Info($"No audio device ({reason}); the game runs without sound.");
+            return;
+        }
+        Loop.Audio = Audio;
     }
 
-    private void SyncScreen()
+    private sealed class WindowControl : IWindowControl
+    {
+        public bool IsFullScreen => IsWindowFullscreen();
+
+        public void SetFullScreen(bool fullScreen)
+        {
+            if (fullScreen != IsWindowFullscreen()) ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Follows the window's size; true when it changed.</summary>
+    private bool SyncScreen()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
         // A minimised window may report no size; keep the last real one for layout.
-        if (w <= 0 || h <= 0) return;
-        if (w != Loop.Screen.Width || h != Loop.Screen.Height) Loop.Screen.Resize(w, h);
+        if (w <= 0 || h <= 0) return false;
+        if (w == Loop.Screen.Width && h == Loop.Screen.Height) return false;
+        Loop.Screen.Resize(w, h);
+        return true;
     }
 
     /// <summary>Reads back what was drawn this frame (before it is shown) and writes it as a PNG.</summary>

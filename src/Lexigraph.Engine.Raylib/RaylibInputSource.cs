@@ -43,7 +43,36 @@ public sealed class RaylibInputSource : IInputSource
 
     public float WheelDelta { get; private set; }
 
+    private bool m_ReadAhead;
+    private Vec2 m_PreviousPointer;
+
+    /// <summary>
+    /// True when the last read saw nothing at all: no key or button held, pressed or released, no
+    /// text, no wheel, the pointer where it was the read before.
+    /// </summary>
+    public bool IsQuiet { get; private set; }
+
+    /// <summary>
+    /// Reads this frame's input now, so the host can see whether anything happened before it runs
+    /// the frame; the loop's next <see cref="Poll"/> then keeps what was read instead of reading again.
+    /// </summary>
+    public void ReadAhead()
+    {
+        Read();
+        m_ReadAhead = true;
+    }
+
     public void Poll()
+    {
+        if (m_ReadAhead)
+        {
+            m_ReadAhead = false;
+            return;
+        }
+        Read();
+    }
+
+    private void Read()
     {
         var frame = new PointerFrame
         {
@@ -84,6 +113,14 @@ public sealed class RaylibInputSource : IInputSource
 
         WheelDelta = GetMouseWheelMove();
         AnyKeyDown = anyKey || m_Pointer.AnyPressed || InputString.Length > 0;
+
+        bool quiet = !AnyKeyDown && WheelDelta == 0f && m_Pointer.Position == m_PreviousPointer;
+        for (int b = 0; quiet && b < PointerTracker.BUTTON_COUNT; b++)
+            quiet = !m_Pointer.GetButton(b) && !m_Pointer.GetButtonUp(b);
+        for (int i = 0; quiet && i < m_KeyHeld.Length; i++)
+            quiet = !m_KeyHeld[i] && !m_KeyDown[i];
+        IsQuiet = quiet;
+        m_PreviousPointer = m_Pointer.Position;
     }
 
     public bool GetButtonDown(int button) => m_Pointer.GetButtonDown(button);

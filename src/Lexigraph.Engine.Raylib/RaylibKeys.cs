@@ -34,6 +34,9 @@ public static class RaylibKeys
         Key.PageDown => KeyboardKey.PageDown,
         Key.Home => KeyboardKey.Home,
         Key.End => KeyboardKey.End,
+        Key.Q => KeyboardKey.Q,
+        Key.M => KeyboardKey.M,
+        Key.H => KeyboardKey.H,
         _ => KeyboardKey.Null,
     };
 }

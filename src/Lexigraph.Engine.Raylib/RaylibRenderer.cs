@@ -8,11 +8,30 @@ namespace Lexigraph.Engine.Raylib;
 /// at the bottom-left and y up; Raylib's origin is the top-left with y down, so every y is
 /// flipped and every rotation changes sign (a positive angle turns counter-clockwise on screen).
 /// Commands are drawn in list order, later ones on top.
-/// Must be called between BeginDrawing and EndDrawing; the host does that around each frame.
+/// <para><see cref="Render"/> (called by the loop) only builds the frame's list and notes whether it
+/// differs from the last frame drawn; the host then calls <see cref="DrawPending"/> between
+/// BeginDrawing and EndDrawing when the frame is to be shown, so a still screen costs no drawing.</para>
 /// </summary>
-public sealed class RaylibRenderer : IFrameRenderer
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private const float MIN_SIZE = 1e-3f;
+
+    private readonly SmoothShapes m_Shapes = new();
+
+    /// <summary>
+    /// Shapes from <see cref="SmoothShapes"/> (smooth edges without multisampling; the default), or
+    /// Raylib's own polygons, which need the window's multisampling for smooth edges.
+    /// </summary>
+    public bool SmoothShapes { get; set; } = true;
+
+    /// <summary>Makes what drawing needs up front (the shapes' texture); the window must be open.</summary>
+    public void Prepare()
+    {
+        if (SmoothShapes) m_Shapes.Prepare();
+    }
+
+    /// <summary>Frees the shapes' textures; the window must still be open.</summary>
+    public void Dispose() => m_Shapes.Dispose();
 
     private RaylibFont? m_Font;
 
@@ -41,20 +60,65 @@ public sealed class RaylibRenderer : IFrameRenderer
     /// <summary>Commands drawn in the last frame; 0 when the list was empty or missing.</summary>
     public int LastCommandCount { get; private set; }
 
+    // What the screen shows: the commands, clear colour and screen height of the last frame drawn.
+    private readonly List<DrawCommand> m_Shown = new(512);
+    private Rgba m_ShownClear;
+    private int m_ShownHeight = -1;
+    private DrawList? m_Pending;
+    private bool m_PendingBuilt;
+
+    /// <summary>Whether the frame built by the last <see cref="Render"/> differs from the last one drawn.</summary>
+    public bool FrameChanged { get; private set; } = true;
+
+    /// <summary>Builds this frame's list and compares it with what the screen shows; draws nothing.</summary>
     public void Render(FrameLoop loop)
     {
-        var list = BuildFrame?.Invoke(loop);
-        if (list is null)
+        m_Pending = BuildFrame?.Invoke(loop);
+        m_PendingBuilt = true;
+        int height = GetScreenHeight();
+        FrameChanged = m_Pending is null
+            ? m_ShownHeight != height || m_ShownClear != ClearColor || m_Shown.Count != 0
+            : !SameAsShown(m_Pending, height);
+    }
+
+    /// <summary>Draws the frame the last <see cref="Render"/> built (just the clear colour without a list) and remembers it as shown.</summary>
+    public void DrawPending()
+    {
+        int height = GetScreenHeight();
+        m_Shown.Clear();
+        m_ShownHeight = height;
+        if (!m_PendingBuilt || m_Pending is null)
         {
             ClearBackground(ClearColor.ToRaylib());
+            m_ShownClear = ClearColor;
             LastCommandCount = 0;
         }
         else
         {
-            Draw(list, GetScreenHeight());
+            Draw(m_Pending, height);
+            m_ShownClear = m_Pending.ClearColor;
+            var commands = m_Pending.Commands;
+            for (int i = 0; i < commands.Count; i++) m_Shown.Add(commands[i]);
         }
+        FrameChanged = false;
         OnAfterDraw?.Invoke(this);
     }
+
+    private bool SameAsShown(DrawList list, int height)
+    {
+        if (height != m_ShownHeight || list.ClearColor != m_ShownClear) return false;
+        var commands = list.Commands;
+        if (commands.Count != m_Shown.Count) return false;
+        for (int i = 0; i < commands.Count; i++)
+            if (!Same(commands[i], m_Shown[i])) return false;
+        return true;
+    }
+
+    /// <summary>Whether two commands draw the same pixels (texts by value).</summary>
+    public static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.A == b.A && a.B == b.B && a.Radius == b.Radius && a.Width == b.Width
+        && a.Rotation == b.Rotation && a.Color == b.Color && a.Align == b.Align && a.Bold == b.Bold
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
     /// <summary>Clears to the list's clear colour and draws its commands for a screen of the given height.</summary>
     public void Draw(DrawList list, int screenHeight)
@@ -81,13 +145,16 @@ public sealed class RaylibRenderer : IFrameRenderer
                 DrawRect(Flip(cmd.A, screenHeight), cmd.B, cmd.Radius, cmd.Rotation, color);
                 break;
             case DrawKind.Circle:
-                if (cmd.Radius > MIN_SIZE) DrawCircleSector(Flip(cmd.A, screenHeight), cmd.Radius, 0f, 360f, 0, color);
+                if (cmd.Radius <= MIN_SIZE) break;
+                if (SmoothShapes) m_Shapes.Circle(Flip(cmd.A, screenHeight), cmd.Radius, color);
+                else DrawCircleSector(Flip(cmd.A, screenHeight), cmd.Radius, 0f, 360f, 0, color);
                 break;
             case DrawKind.Ring:
                 DrawRingCommand(Flip(cmd.A, screenHeight), cmd.Radius, cmd.Width, color);
                 break;
             case DrawKind.Line:
-                DrawLineEx(Flip(cmd.A, screenHeight), Flip(cmd.B, screenHeight), Math.Max(1f, cmd.Width), color);
+                if (SmoothShapes) m_Shapes.Line(Flip(cmd.A, screenHeight), Flip(cmd.B, screenHeight), Math.Max(1f, cmd.Width), color);
+                else DrawLineEx(Flip(cmd.A, screenHeight), Flip(cmd.B, screenHeight), Math.Max(1f, cmd.Width), color);
                 break;
             case DrawKind.Text:
                 DrawTextCommand(in cmd, screenHeight, color);
@@ -122,11 +189,17 @@ public sealed class RaylibRenderer : IFrameRenderer
         return new Vec2(MathF.Round(x), MathF.Round(anchorTopDown.Y - size.Y * 0.5f));
     }
 
-    private static void DrawRect(Vec2 center, Vec2 size, float radius, float rotation, Color color)
+    private void DrawRect(Vec2 center, Vec2 size, float radius, float rotation, Color color)
     {
         if (size.X <= MIN_SIZE || size.Y <= MIN_SIZE) return;
         float roundness = Roundness(size, radius);
         bool rotated = rotation % 360f != 0f;
+        // A square-cornered upright rectangle has pixel-aligned sides to begin with; all else is smoothed.
+        if (SmoothShapes && (rotated || roundness > 0f))
+        {
+            m_Shapes.RoundedRect(center, size, roundness > 0f ? radius : FeatherRadius(size), -rotation, color);
+            return;
+        }
         if (!rotated)
         {
             var rec = new Rectangle(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, size.X, size.Y);
@@ -147,12 +220,18 @@ public sealed class RaylibRenderer : IFrameRenderer
         Rlgl.PopMatrix();
     }
 
-    /// <summary>The ring covers radius ± thickness / 2, so its middle line lies on the radius.</summary>
-    private static void DrawRingCommand(Vec2 center, float radius, float thickness, Color color)
+    private static float FeatherRadius(Vec2 size) => Math.Min(Engine.Raylib.SmoothShapes.FEATHER, Math.Min(size.X, size.Y) * 0.5f);
+
+    private void DrawRingCommand(Vec2 center, float radius, float thickness, Color color)
     {
         if (radius <= MIN_SIZE) return;
         // The radius is the outer edge; the thickness lies inside it.
         float t = Math.Max(1f, thickness);
+        if (SmoothShapes)
+        {
+            m_Shapes.Ring(center, radius, t, color);
+            return;
+        }
         float inner = Math.Max(0f, radius - t);
         float outer = radius;
         DrawRing(center, inner, outer, 0f, 360f, 0, color);

@@ -31,7 +31,7 @@ public sealed class KillTests(ITestOutputHelper output)
         public readonly string Folder = Directory.CreateTempSubdirectory("lexigraph-kill-").FullName;
         public readonly List<string> Losses = [];
         public readonly List<string> Faults = [];
-        public int Kills, Aimed, WithRecord, InsideSave, LastIndex = -1, Unchanged;
+        public int Kills, Aimed, WithRecord, WithSideFiles, InsideSave, LastIndex = -1, Unchanged;
         public string? LastText;
         public long LogOffset;
     }
@@ -53,7 +53,7 @@ public sealed class KillTests(ITestOutputHelper output)
             int losses = chains.Sum(c => c.Losses.Count);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Kill test ({FaultBudget.Mode}): {killsDone} SIGKILLs in {CHAINS} chains ({chains.Sum(c => c.Aimed)} aimed at a save under way), {losses} losses; " +
-                $"{chains.Sum(c => c.WithRecord)} kills found a save, {chains.Sum(c => c.InsideSave)} of them landed inside a save " +
+                $"{chains.Sum(c => c.WithRecord)} kills found a save ({chains.Sum(c => c.WithSideFiles)} with the files beside it), {chains.Sum(c => c.InsideSave)} of them landed inside a save " +
                 $"(its temporary file left beside it); level index reached per chain {string.Join('/', chains.Select(c => c.LastIndex))}; " +
                 $"{clock.Elapsed.TotalSeconds:F1} s"));
             foreach (var line in chains.SelectMany(c => c.Losses.Concat(c.Faults))) output.WriteLine(line);
@@ -63,6 +63,8 @@ public sealed class KillTests(ITestOutputHelper output)
             Assert.Empty(chains.SelectMany(c => c.Faults));
             // The kills must have hit a game that was saving: most found a record, and progress piled up.
             Assert.True(chains.Sum(c => c.WithRecord) * 2 >= killsDone, "most kills came before the game had saved anything");
+            // The files beside the save are written by the same pauses: most kills found them too.
+            Assert.True(chains.Sum(c => c.WithSideFiles) * 2 >= chains.Sum(c => c.WithRecord), "the files beside the save were rarely there");
             Assert.All(chains, c => Assert.True(c.LastIndex > 0, $"chain {c.Number} never got past the first level"));
         }
         finally
@@ -160,6 +162,8 @@ public sealed class KillTests(ITestOutputHelper output)
             chain.Losses.Add($"{where}: the level index went back from {chain.LastIndex} to {data.CurrentLevelIndex}");
         chain.LastIndex = Math.Max(chain.LastIndex, data.CurrentLevelIndex);
         if (RecordProblem(data, levels) is { } problem) chain.Losses.Add($"{where}: {problem}");
+        foreach (var side in SideFileProblems(chain.Folder)) chain.Losses.Add($"{where}: {side}");
+        if (new[] { GameSettings.RELATIVE_PATH, HintPoints.RELATIVE_PATH, PlayerRecord.RELATIVE_PATH }.All(n => File.Exists(Path.Combine(chain.Folder, n)))) chain.WithSideFiles++;
 
         // The game's log since the last kill: nothing may have gone wrong inside it either.
         var log = Path.Combine(chain.Folder, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE);
@@ -169,10 +173,39 @@ public sealed class KillTests(ITestOutputHelper output)
         using var reader = new StreamReader(stream);
         for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
         {
-            if (line.StartsWith("[ERROR]", StringComparison.Ordinal) || line.Contains("does not fit", StringComparison.Ordinal) || line.Contains("moved to", StringComparison.Ordinal))
+            if (line.StartsWith("[ERROR]", StringComparison.Ordinal) || line.Contains("does not fit", StringComparison.Ordinal) || line.Contains("moved to", StringComparison.Ordinal)
+                || line.Contains("is damaged", StringComparison.Ordinal))
                 chain.Faults.Add($"{where}: the game logged: {line}");
         }
         chain.LogOffset = stream.Length;
+    }
+
+    /// <summary>
+    /// The files beside the save, each written on every pause like the save: present or not, but
+    /// never half written: each one there is a whole record of its kind.
+    /// </summary>
+    private static IEnumerable<string> SideFileProblems(string folder)
+    {
+        foreach (var (name, read) in new (string, Func<string, object?>)[]
+        {
+            (GameSettings.RELATIVE_PATH, t => Engine.Json.LexJson.Deserialize<GameSettings>(t)),
+            (HintPoints.RELATIVE_PATH, t => Engine.Json.LexJson.Deserialize<HintPoints>(t)),
+            (PlayerRecord.RELATIVE_PATH, t => Engine.Json.LexJson.Deserialize<PlayerRecord>(t)),
+        })
+        {
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path)) continue;
+            string? problem;
+            try
+            {
+                problem = read(File.ReadAllText(path)) is null ? "holds no record" : null;
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                problem = "cannot be read: " + e.Message;
+            }
+            if (problem is not null) yield return $"{name} {problem}: {Excerpt(path)}";
+        }
     }
 
     /// <summary>Why the record is not a sound state of its level, or null.</summary>

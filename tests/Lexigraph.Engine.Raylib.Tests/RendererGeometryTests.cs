@@ -5,6 +5,38 @@ namespace Lexigraph.Engine.Raylib.Tests;
 /// <summary>The conversions from the draw list's space to Raylib's; the pixels are checked in <see cref="WindowSmokeTests"/>.</summary>
 public class RendererGeometryTests
 {
+    private static DrawCommand Label(string text) => new()
+    {
+        Kind = DrawKind.Text, A = new Vec2(10f, 20f), Text = text, Width = 24f, Color = Rgba.White, Align = TextAlign.Center,
+    };
+
+    public static TheoryData<DrawCommand> Changes() => new()
+    {
+        Label("HELLO") with { A = new Vec2(10f, 20.5f) },
+        Label("HELLO") with { Width = 25f },
+        Label("HELLO") with { Color = new Rgba(1f, 1f, 1f, 0.5f) },
+        Label("HELLO") with { Align = TextAlign.Left },
+        Label("HELLO") with { Bold = true },
+        Label("HELLO") with { Kind = DrawKind.Rect },
+        Label("HELLO") with { Rotation = 1f },
+        Label("HELLO") with { Radius = 1f },
+        Label("HELLO") with { B = Vec2.One },
+        Label("HELLO!"),
+    };
+
+    // A still screen is not redrawn: a frame counts as unchanged only when every command matches.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_command_that_differs_in_any_field_is_a_change(DrawCommand changed) =>
+        Assert.False(RaylibRenderer.Same(Label("HELLO"), changed));
+
+    [Fact]
+    public void Texts_are_compared_by_value()
+    {
+        var built = new string("HELLO".AsSpan());
+        Assert.True(RaylibRenderer.Same(Label("HELLO"), Label(built)));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 960f)]
     [InlineData(10f, 960f, 0f)]

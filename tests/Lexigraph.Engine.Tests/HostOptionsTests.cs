@@ -27,6 +27,17 @@ public class HostOptionsTests
         Assert.Null(o.DataDir);
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--msaa" }, true)]
+    [InlineData(new[] { "creator", "--msaa", "--load", "a.json" }, true)]
+    public void Multisampling_is_off_unless_asked_for(string[] args, bool msaa)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal(msaa, o.Msaa);
+        Assert.DoesNotContain("--msaa", o.Rest);
+    }
+
     [Fact]
     public void A_screenshot_without_frames_is_taken_after_the_default_frame_count()
     {

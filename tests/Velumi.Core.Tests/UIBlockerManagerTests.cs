@@ -50,6 +50,23 @@ public class UIBlockerManagerTests
     }
 
     [Fact]
+    public void The_fades_run_on_real_time_while_the_game_time_is_stopped()
+    {
+        using var rig = new PanelRig();
+        rig.Host.Loop.Time.TimeScale = 0f;
+        var blockers = NewManager();
+        var panel = PanelAt(2);
+        blockers.Block(panel, true);
+        var blocker = blockers.ActiveBlockers[0];
+        rig.Host.Advance(0.55);
+        Assert.Equal(0.8f, blocker.Group.Alpha, 4);
+        blockers.UnBlock(panel, true);
+        rig.Host.Advance(0.55);
+        Assert.Equal(1, blockers.IdleCount);
+        Assert.False(blocker.Group.BlocksRaycasts);
+    }
+
+    [Fact]
     public void Without_animation_the_blocker_is_invisible_but_catches_the_pointer()
     {
         using var rig = new PanelRig();

@@ -14,6 +14,21 @@ public class GraphTests
         Assert.Equal(3, graph.GetEdgeCount());
     }
 
+    [Fact]
+    public void ClearEdges_keeps_the_nodes_and_new_edges_come_in_insertion_order_again()
+    {
+        var graph = Triangle();
+        graph.ClearEdges();
+        Assert.Equal("1: 2: 3:", Adjacency(graph));
+        Assert.Equal(0, graph.GetEdgeCount());
+        Assert.False(graph.IsConnected(1, 2));
+        Assert.False(graph.AddNode(2));
+
+        graph.AddEdge(3, 1);
+        graph.AddEdge(2, 1);
+        Assert.Equal("1:3,2 2:1 3:1", Adjacency(graph));
+    }
+
     [Theory]
     [InlineData(2, "1-2 1-2-3 1-3 1-3-2 2-1 2-1-3 2-3 2-3-1 3-2 3-2-1 3-1 3-1-2")]
     [InlineData(3, "1-2-3 1-3-2 2-1-3 2-3-1 3-2-1 3-1-2")]

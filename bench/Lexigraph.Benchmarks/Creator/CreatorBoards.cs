@@ -92,7 +92,8 @@ public static class CreatorBoards
         return (host, creator);
     }
 
-    private static string FindResources()
+    /// <summary>The game's resources beside the benchmark, or in the source tree.</summary>
+    public static string FindResources()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "Resources");
         if (File.Exists(Path.Combine(beside, "Dictionaries", "en.json"))) return beside;

@@ -11,7 +11,8 @@ namespace Lexigraph.Benchmarks.Gameplay;
 /// One drag event of path tracing, from the input poll through the input manager to the game
 /// manager's drag handler, in steady state: the finger is down on the centre node of a 7 x 9
 /// board whose inner nodes have eight neighbours, and moves without reaching or leaving a node.
-/// Every drag frame is one of these, so none may allocate.
+/// Every drag frame is one of these, so none may allocate; nor may the frames that reach a node or
+/// step back once the path has been walked before.
 /// </summary>
 [MemoryDiagnoser]
 public class DragBenchmarks
@@ -24,7 +25,7 @@ public class DragBenchmarks
     private LetterManager m_Letters = null!;
     private GameManager m_Game = null!;
     private string m_DataFolder = null!;
-    private Vec2 m_Near, m_Far, m_Centre, m_Between;
+    private Vec2 m_Near, m_Far, m_Centre, m_Between, m_Right;
     private int m_Step;
 
     [GlobalSetup]
@@ -67,6 +68,7 @@ public class DragBenchmarks
         m_Near = Vec2.Lerp(centre, right, 0.2f) + new Vec2(0f, 4f);
         m_Far = Vec2.Lerp(centre, right, 0.45f) - new Vec2(0f, 4f);
         m_Between = Vec2.Lerp(centre, right, 0.35f);
+        m_Right = right;
 
         // Press on the centre node through the game's own poll.
         m_Host.Input.Press(0, m_Centre);
@@ -113,6 +115,24 @@ public class DragBenchmarks
         m_Host.Input.MoveTo(m_Between);
         m_Host.Input.Poll();
         m_Input.HandleInputs();
+        return m_Step;
+    }
+
+    /// <summary>
+    /// The finger reaches the neighbour to the right (the path grows by one node, a line is taken
+    /// from the pool, the word text changes) and comes back (the path steps back): the two drag
+    /// events that change the path.
+    /// </summary>
+    [Benchmark]
+    public int ReachANodeAndStepBack()
+    {
+        m_Host.Input.MoveTo(m_Right);
+        m_Host.Input.Poll();
+        m_Input.HandleInputs();
+        m_Host.Input.MoveTo(m_Centre);
+        m_Host.Input.Poll();
+        m_Input.HandleInputs();
+        if (m_Letters.Length != 1) throw new InvalidOperationException($"the path did not come back: \"{m_Letters.Word}\"");
         return m_Step;
     }
 

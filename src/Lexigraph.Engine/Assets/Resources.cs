@@ -58,6 +58,24 @@ public static class Resources
         return true;
     }
 
+    /// <summary>
+    /// The bytes of a resource as UTF-8 without a byte-order mark, checked to be valid UTF-8: for
+    /// readers that parse UTF-8 themselves, so the text is never widened to UTF-16 and back. A file
+    /// that a mark names as UTF-16 or UTF-32 is converted. Fails like <see cref="LoadText"/>.
+    /// </summary>
+    public static ReadOnlyMemory<byte> LoadUtf8(string path)
+    {
+        var file = FindTextFile(path)
+            ?? throw new ResourceNotFoundException(path, $"no file under {Root}");
+        return ReadUtf8(path, file);
+    }
+
+    /// <summary><see cref="LoadUtf8(string)"/> of a file already found with <see cref="FindTextFile"/>; safe on any thread.</summary>
+    public static ReadOnlyMemory<byte> ReadUtf8(string path, string file) =>
+        TextDecoding.TryGetUtf8(File.ReadAllBytes(file), out var utf8, out var problem)
+            ? utf8
+            : throw new ResourceTextException(path, file, problem);
+
     private static string ReadText(string path, string file) =>
         TextDecoding.TryDecode(File.ReadAllBytes(file), out var text, out var problem)
             ? text

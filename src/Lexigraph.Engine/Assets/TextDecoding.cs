@@ -51,6 +51,30 @@ public static class TextDecoding
         }
     }
 
+    /// <summary>
+    /// The bytes as UTF-8 without a byte-order mark, under the same rules as <see cref="TryDecode"/>:
+    /// UTF-8 is only checked (the result shares <paramref name="bytes"/>), text in another encoding
+    /// that a mark names is converted.
+    /// </summary>
+    public static bool TryGetUtf8(byte[] bytes, out ReadOnlyMemory<byte> utf8, out string problem)
+    {
+        utf8 = ReadOnlyMemory<byte>.Empty;
+        problem = "";
+        var (encoding, _, skip) = ByOrderMark(bytes);
+        if (encoding is null)
+        {
+            var body = bytes.AsMemory(skip);
+            if (!Utf8.IsValid(body.Span))
+                // The failure path only: let the decoder say where.
+                return TryDecode(bytes, out _, out problem);
+            utf8 = body;
+            return true;
+        }
+        if (!TryDecode(bytes, out var text, out problem)) return false;
+        utf8 = Encoding.UTF8.GetBytes(text);
+        return true;
+    }
+
     /// <summary>The text; bytes that are not text raise <see cref="InvalidDataException"/> saying where.</summary>
     public static string Decode(ReadOnlySpan<byte> bytes) =>
         TryDecode(bytes, out var text, out var problem) ? text : throw new InvalidDataException("The text is " + problem + ".");

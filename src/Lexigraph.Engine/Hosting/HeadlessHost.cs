@@ -23,7 +23,7 @@ public sealed class HeadlessHost : IDisposable
         m_PreviousLoop = Context.Loop;
         m_PreviousScene = Context.Scene;
         Input = new ScriptedInputSource();
-        Loop = new FrameLoop(Input, new ScreenInfo(width, height), host: Context);
+        Loop = new FrameLoop(Input, new ScreenInfo(width, height), host: Context) { Audio = Audio, Window = Window };
         Loop.MakeCurrent();
     }
 
@@ -33,6 +33,12 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The state this game runs on (resources, templates, data folder, log, ...), current from here on.</summary>
     public GameHost Context { get; }
+
+    /// <summary>Every sound the game played, with its frame.</summary>
+    public RecordingAudioOutput Audio { get; } = new();
+
+    /// <summary>The window the game would control: here only a flag.</summary>
+    public HeadlessWindowControl Window { get; } = new();
 
     public FrameLoop Loop { get; }
 

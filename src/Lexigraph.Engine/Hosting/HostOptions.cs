@@ -11,6 +11,7 @@ namespace Lexigraph.Engine.Hosting;
 /// <item>--screenshot FILE: save a PNG of the window after the last frame (FILE must end in .png).</item>
 /// <item>--frames N: run N frames, then quit with exit code 0.</item>
 /// <item>--width W, --height H: the window size in pixels.</item>
+/// <item>--msaa: 4x multisampling, with Raylib's own shapes (by default shapes are smoothed without it).</item>
 /// </list>
 /// </summary>
 public sealed class HostOptions
@@ -24,7 +25,7 @@ public sealed class HostOptions
 
     /// <summary>The host's switches as a usage line reads them after the program's name.</summary>
     public const string SWITCHES_USAGE =
-        "[--data-dir DIR] [--screenshot FILE.png] [--frames N] [--width W] [--height H] [game arguments...]";
+        "[--data-dir DIR] [--screenshot FILE.png] [--frames N] [--width W] [--height H] [--msaa] [game arguments...]";
 
     /// <summary>The usage line of a program run by a host.</summary>
     public static string Usage(string program) => $"usage: {program} {SWITCHES_USAGE}";
@@ -42,6 +43,9 @@ public sealed class HostOptions
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
 
+    /// <summary>--msaa: the window multisamples (4x) and draws Raylib's own shapes.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>The arguments the host does not handle, in their order.</summary>
     public IReadOnlyList<string> Rest { get; init; } = [];
 
@@ -55,6 +59,7 @@ public sealed class HostOptions
         string? dataDir = null, screenshot = null;
         int? frames = null;
         int width = DEFAULT_WIDTH, height = DEFAULT_HEIGHT;
+        bool msaa = false;
         var rest = new List<string>();
 
         for (int i = 0; i < args.Count; i++)
@@ -77,6 +82,9 @@ public sealed class HostOptions
                 case "--height":
                     height = Count(arg, Value(args, ref i), 1, MAX_WINDOW_SIDE);
                     break;
+                case "--msaa":
+                    msaa = true;
+                    break;
                 default:
                     rest.Add(arg);
                     break;
@@ -90,6 +98,7 @@ public sealed class HostOptions
             Frames = frames,
             Width = width,
             Height = height,
+            Msaa = msaa,
             Rest = rest,
         };
     }

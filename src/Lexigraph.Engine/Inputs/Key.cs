@@ -31,4 +31,7 @@ public enum Key
     PageDown,
     Home,
     End,
+    Q,
+    M,
+    H,
 }

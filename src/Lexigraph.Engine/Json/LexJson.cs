@@ -11,16 +11,36 @@ namespace Lexigraph.Engine.Json;
 /// nulls written out, unknown members ignored on reading, vectors as {"x","y","z"} objects and
 /// two-dimensional arrays as nested arrays (first index outermost). Non-ASCII text is written
 /// escaped, so every document is plain ASCII.
+/// <para>Types a generated context covers (<see cref="AddGeneratedMetadata"/>: the game's level and
+/// save records) are read and written from source-generated metadata, so the first document costs
+/// no reflection; every other type goes through reflection under the same rules.</para>
 /// </summary>
 public static class LexJson
 {
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
+    private static readonly DefaultJsonTypeInfoResolver s_Reflection = new() { Modifiers = { InDeclarationOrder } };
+    private static IJsonTypeInfoResolver[] s_Generated = [];
+
+    public static JsonSerializerOptions Options { get; } = CreateOptions(new Resolver());
+
+    /// <summary>The same rules from reflection alone: the reference the generated metadata is checked and measured against.</summary>
+    public static JsonSerializerOptions ReflectionOptions { get; } = CreateOptions(s_Reflection);
+
+    /// <summary>
+    /// Adds a source-generated context, consulted before reflection. Its types must follow these
+    /// rules (declaration order, fields included); register it before its types are first
+    /// serialized, since metadata is cached per type.
+    /// </summary>
+    public static void AddGeneratedMetadata(IJsonTypeInfoResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(resolver);
+        lock (s_Reflection) s_Generated = [.. s_Generated, resolver];
+    }
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
 
-    private static JsonSerializerOptions CreateOptions()
+    private static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver resolver)
     {
         var options = new JsonSerializerOptions
         {
@@ -30,13 +50,23 @@ public static class LexJson
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             PropertyNameCaseInsensitive = false,
             PropertyNamingPolicy = null,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { InDeclarationOrder } },
+            TypeInfoResolver = resolver,
         };
         options.Converters.Add(new Vec3JsonConverter());
         options.Converters.Add(new Vec2JsonConverter());
         options.Converters.Add(new Array2DJsonConverterFactory());
         options.MakeReadOnly();
         return options;
+    }
+
+    private sealed class Resolver : IJsonTypeInfoResolver
+    {
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var generated in Volatile.Read(ref s_Generated))
+                if (generated.GetTypeInfo(type, options) is { } info) return info;
+            return s_Reflection.GetTypeInfo(type, options);
+        }
     }
 
     /// <summary>

@@ -46,6 +46,12 @@ public sealed class FrameLoop
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>Where sound effects go; silent unless the host has a device (or records them).</summary>
+    public IAudioOutput Audio { get; set; } = SilentAudioOutput.Instance;
+
+    /// <summary>The window's controls (full screen), when the host has a window to control.</summary>
+    public IWindowControl? Window { get; set; }
+
     /// <summary>-1 is the platform default; the window host reads it.</summary>
     public int TargetFrameRate { get; set; } = -1;
 

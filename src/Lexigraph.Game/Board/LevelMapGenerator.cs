@@ -114,10 +114,10 @@ public class LevelMapGenerator
     {
         var graph = BeginBoard(mapData, out rectGrid, out graphBehaviour);
 
-        var sequence = Tweens.Sequence().SetDelay(REVEAL_DELAY);
+        var sequence = Tweens.Sequence().SetDelay(PlayFeel.Seconds(REVEAL_DELAY));
         var nodes = AnimateGenerateNodes(graph, rectGrid, graphBehaviour);
         var edges = AnimateGenerateEdges(graph, graphBehaviour);
-        sequence.Append(nodes).AppendInterval(NODES_TO_EDGES_SECONDS).Append(edges);
+        sequence.Append(nodes).AppendInterval(PlayFeel.Seconds(NODES_TO_EDGES_SECONDS)).Append(edges);
         return sequence;
     }
 
@@ -133,10 +133,10 @@ public class LevelMapGenerator
             node.Transform.LocalScale = Vec3.Zero;
             graphBehaviour.AddNode(cell.Value, node.SceneObject);
             // A join after the interval starts at the interval's start: each node grows when the previous one is done.
-            sequence.AppendInterval(NODE_GROW_SECONDS);
-            sequence.Join(Tweens.Scale(node.Transform, full, NODE_GROW_SECONDS));
+            sequence.AppendInterval(PlayFeel.Seconds(NODE_GROW_SECONDS));
+            sequence.Join(Tweens.Scale(node.Transform, full, PlayFeel.Seconds(NODE_GROW_SECONDS)));
         }
-        sequence.AppendInterval(NODES_TAIL_SECONDS);
+        sequence.AppendInterval(PlayFeel.Seconds(NODES_TAIL_SECONDS));
         return sequence;
     }
 
@@ -154,7 +154,7 @@ public class LevelMapGenerator
             // Recorded as the immediate build does, so every edge of a board knows its ends.
             edge.Source = node1.GetComponent<NodeBehaviour>();
             edge.Destination = node2.GetComponent<NodeBehaviour>();
-            sequence.Join(Tweens.To(() => edge.LastPosition, v => edge.LastPosition = v, node2.Transform.Position, EDGE_GROW_SECONDS)
+            sequence.Join(Tweens.To(() => edge.LastPosition, v => edge.LastPosition = v, node2.Transform.Position, PlayFeel.Seconds(EDGE_GROW_SECONDS))
                 .OnStart(() => edgeObject.SetActive(true))
                 .SetLink(edgeObject));
             graphBehaviour.AddEdge(node1, node2, edgeObject);

@@ -89,7 +89,7 @@ public class NodeBehaviour : Component
         }
         // The first step shows at once, so the press is answered on the next frame.
         ApplyRaise(traced ? MathF.Max(m_Raise, 0.35f) : m_Raise);
-        m_RaiseTween = Tweens.To(() => m_Raise, ApplyRaise, target, FeedbackTimings.TRACE_RAISE_SECONDS)
+        m_RaiseTween = Tweens.To(() => m_Raise, ApplyRaise, target, PlayFeel.Seconds(FeedbackTimings.TRACE_RAISE_SECONDS))
             .SetEase(Ease.OutQuad)
             .SetLink(SceneObject);
     }
@@ -128,17 +128,18 @@ public class NodeBehaviour : Component
             m_LetterSize = m_Text?.FontSize ?? 0f;
         }
         m_Raise = raise;
+        var palette = BoardPalette.Current;
         float grow = 1f + (FeedbackTimings.TRACE_RAISE_SCALE - 1f) * raise;
         if (m_Tile is not null)
         {
             m_Tile.Size = m_TileSize * grow;
-            m_Tile.Color = Rgba.Lerp(BoardPrefabs.TileColor, BoardPrefabs.TracedTileColor, raise);
-            m_Tile.OutlineColor = Rgba.Lerp(BoardPrefabs.TileRimColor, BoardPrefabs.TracedRimColor, raise);
+            m_Tile.Color = Rgba.Lerp(palette.Tile, palette.TracedTile, raise);
+            m_Tile.OutlineColor = Rgba.Lerp(palette.TileRim, palette.TracedRim, raise);
         }
         if (m_Gloss is not null)
         {
             m_Gloss.Size = m_GlossSize * grow;
-            m_Gloss.Color = BoardPrefabs.TileGlossColor.WithAlpha(BoardPrefabs.TileGlossColor.A * (1f - raise));
+            m_Gloss.Color = palette.Gloss.WithAlpha(palette.Gloss.A * (1f - raise));
         }
         if (m_Glow is not null)
         {

@@ -75,7 +75,7 @@ public static class SpentPieceEffect
             plate.Color = plateColor.WithAlpha(plateColor.A * a);
             plate.OutlineColor = rimColor.WithAlpha(rimColor.A * a);
             if (letter is not null) letter.Color = letterColor.WithAlpha(letterColor.A * a);
-        }, 1f, FeedbackTimings.SPENT_TILE_SECONDS)
+        }, 1f, PlayFeel.Seconds(FeedbackTimings.SPENT_TILE_SECONDS))
             .SetEase(Ease.InQuad)
             .SetLink(ghost)
             .OnComplete(() => destroy(ghost));
@@ -99,7 +99,7 @@ public static class SpentPieceEffect
         {
             line.Color = color.WithAlpha(color.A * (1f - t));
             line.Width = width * (1f - t);
-        }, 1f, FeedbackTimings.SPENT_TILE_SECONDS)
+        }, 1f, PlayFeel.Seconds(FeedbackTimings.SPENT_TILE_SECONDS))
             .SetEase(Ease.InQuad)
             .SetLink(ghost)
             .OnComplete(() => destroy(ghost));

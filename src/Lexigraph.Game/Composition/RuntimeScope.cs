@@ -37,6 +37,9 @@ public class RuntimeScope : LifetimeScope
         AutoBuild = false;
     }
 
+    /// <summary>The pause menu and its companions, once the container is built.</summary>
+    public GameMenu? Menu { get; private set; }
+
     /// <summary>
     /// Set before the scope is built to start something instead of the saved level (the --daily
     /// switch starts a daily puzzle); null starts the saved level.
@@ -65,7 +68,11 @@ public class RuntimeScope : LifetimeScope
         await AttributionManager.InitializeAttributionAsync();
         // The scene may have been unloaded meanwhile; there is nothing left to build for.
         if (IsDestroyed || SceneObject.IsDestroyPending) return;
+        // The settings before the first level starts: its reveal already follows reduced motion.
+        PlayFeel.Apply(PlayerFiles.Settings);
         Build();
+        // The pause menu, hints, settings and sound: beside the scope, on the game it built.
+        Menu = SceneObject.AddComponent(new GameMenu(Resolve<GameManager>(), Resolve<SelectManager<NodeBehaviour>>()));
     }
 
     protected override void Configure(IContainerBuilder builder)
@@ -136,7 +143,9 @@ public class RuntimeScope : LifetimeScope
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) PlayerDataManager.SavePlayerData();
+        if (!paused) return;
+        PlayerDataManager.SavePlayerData();
+        PlayerFiles.SaveAll();
     }
 
     protected override void OnDrawGizmos() => GameHost.Current.GetState<GizmoRelay>().Handlers?.Invoke();

@@ -20,6 +20,14 @@ public sealed class LevelCreatorPanel : Component
 
     private readonly List<WordInfoModel> m_Words = [];
     private readonly List<WordInfoModel> m_Visible = [];
+    // The view is refreshed every frame; each text is made again only when what it shows changed,
+    // so a still frame allocates nothing.
+    private (string? Folder, bool Unsaved, string Line) m_FolderLine;
+    private (int First, int Shown, int Count, int Marked, string Line) m_HeaderLine;
+    private (WordInfoModel? Model, bool Active, bool Error, string Line) m_RowHint;
+    private (Vec2i Cell, int Node, char Value, int Count, int Edges, string Line) m_CellHint = (new Vec2i(int.MinValue, 0), 0, '\0', 0, 0, "");
+    private readonly Dictionary<int, (long Frequency, string Text)> m_FrequencyTexts = new();
+    private readonly Dictionary<int, (WordInfoModel Model, string Text)> m_FlagTexts = new();
     private readonly Dictionary<UIText, (string Source, ITextMeasurer Measurer, string Shown)> m_Fitted = [];
     private CreatorPanelView? m_View;
     private CreatorSession? m_Session;
@@ -167,7 +175,10 @@ public sealed class LevelCreatorPanel : Component
         view.ClearButton.Interactable = hasBoard;
 
         view.PathField.Text = session.PathText;
-        view.FolderText.Text = Fitted(view.FolderText, "in " + session.Folder + Path.DirectorySeparatorChar + (session.HasUnsavedChanges ? "  · unsaved changes" : ""), 940f, keepEnd: true);
+        var unsaved = session.HasUnsavedChanges;
+        if (!ReferenceEquals(m_FolderLine.Folder, session.Folder) || m_FolderLine.Unsaved != unsaved || m_FolderLine.Line is null)
+            m_FolderLine = (session.Folder, unsaved, "in " + session.Folder + Path.DirectorySeparatorChar + (unsaved ? "  · unsaved changes" : ""));
+        view.FolderText.Text = Fitted(view.FolderText, m_FolderLine.Line, 940f, keepEnd: true);
         view.StatusText.Text = Fitted(view.StatusText, session.StatusText, 1030f, keepEnd: false);
         view.StatusText.Color = session.StatusKind switch
         {
@@ -185,10 +196,18 @@ public sealed class LevelCreatorPanel : Component
         list.ItemCount = m_Words.Count;
         list.Bind();
         var first = list.FirstIndex;
-        var marked = m_Words.Count(w => w.IsActive);
-        view.ListHeader.Text = words.Count == 0
-            ? "Words: none yet"
-            : string.Format(CultureInfo.InvariantCulture, "Words {0}–{1} of {2} · {3} marked", first + 1, first + m_Visible.Count, words.Count, marked);
+        var marked = 0;
+        foreach (var w in m_Words)
+            if (w.IsActive) marked++;
+        if (words.Count == 0) view.ListHeader.Text = "Words: none yet";
+        else
+        {
+            var header = m_HeaderLine;
+            if (header.Line is null || header.First != first || header.Shown != m_Visible.Count || header.Count != words.Count || header.Marked != marked)
+                m_HeaderLine = header = (first, m_Visible.Count, words.Count, marked,
+                    string.Format(CultureInfo.InvariantCulture, "Words {0}–{1} of {2} · {3} marked", first + 1, first + m_Visible.Count, words.Count, marked));
+            view.ListHeader.Text = header.Line;
+        }
         view.ScrollUpButton.Interactable = list.CanScrollUp;
         view.ScrollDownButton.Interactable = list.CanScrollDown;
         view.HintText.Text = Fitted(view.HintText, HintLine(), 1030f, keepEnd: false);
@@ -204,8 +223,17 @@ public sealed class LevelCreatorPanel : Component
         row.Word.Text = model.WordInfo.Word;
         row.Word.Bold = model.IsActive;
         row.Word.Color = model.HasError ? CreatorPanelView.ERROR_COLOR : CreatorPanelView.TEXT_COLOR;
-        row.Frequency.Text = model.WordInfo.Frequency.ToString(CultureInfo.InvariantCulture);
-        row.Flag.Text = model.HasError ? m_Session!.PathsText(model.WordInfo.Word) : "";
+        var frequency = model.WordInfo.Frequency;
+        if (!m_FrequencyTexts.TryGetValue(slot, out var shown) || shown.Frequency != frequency || shown.Text is null)
+            m_FrequencyTexts[slot] = shown = (frequency, frequency.ToString(CultureInfo.InvariantCulture));
+        row.Frequency.Text = shown.Text;
+        if (!model.HasError) row.Flag.Text = "";
+        else
+        {
+            if (!m_FlagTexts.TryGetValue(slot, out var flag) || !ReferenceEquals(flag.Model, model))
+                m_FlagTexts[slot] = flag = (model, m_Session!.PathsText(model.WordInfo.Word));
+            row.Flag.Text = flag.Text;
+        }
         row.Box.Color = model.IsActive ? CreatorPanelView.MARK_COLOR : CreatorPanelView.FIELD_COLOR;
         row.Tick.Color = model.IsActive ? CreatorPanelView.FIELD_COLOR : CreatorPanelView.FIELD_COLOR.WithAlpha(0f);
         row.Button.Refresh();
@@ -223,22 +251,32 @@ public sealed class LevelCreatorPanel : Component
             if (slot < 0) return hovered.Hint;
             if (slot >= m_Visible.Count) return "";
             var model = m_Visible[slot];
-            var word = model.WordInfo.Word;
-            if (model.HasError) return $"{word} runs along {m_Session!.PathsText(word)}: it cannot be a level word";
-            return model.IsActive ? $"Click to unmark {word}: its tiles count one less" : $"Click to mark {word} as a level word: its tiles count one more";
+            var hint = m_RowHint;
+            if (hint.Line is null || !ReferenceEquals(hint.Model, model) || hint.Active != model.IsActive || hint.Error != model.HasError)
+            {
+                var word = model.WordInfo.Word;
+                var text = model.HasError ? $"{word} runs along {m_Session!.PathsText(word)}: it cannot be a level word"
+                    : model.IsActive ? $"Click to unmark {word}: its tiles count one less" : $"Click to mark {word} as a level word: its tiles count one more";
+                m_RowHint = hint = (model, model.IsActive, model.HasError, text);
+            }
+            return hint.Line;
         }
         var creator = m_Session!.Creator;
         if (creator.RectGrid is not { } grid || creator.GraphBehaviour is not { } graph) return "No board: press New, or Load a level file";
         var cell = grid.GetCellIndex(PointerWorld());
         if (!grid.IsValid(cell)) return "Point at a cell of the board to edit it";
+        var found = GameUtils.TryGetNodeByCellIndex(grid, graph, cell, out var node);
+        int id = found ? node!.ID : 0, count = found ? node!.Count : 0, edgeCount = found ? graph.GetEdges(node!.SceneObject).Count : 0;
+        char value = found ? node!.Value : '\0';
+        var last = m_CellHint;
+        if (last.Cell == cell && last.Node == id && last.Value == value && last.Count == count && last.Edges == edgeCount) return last.Line;
         var where = string.Format(CultureInfo.InvariantCulture, "Cell ({0}, {1})", cell.X, cell.Y);
-        if (GameUtils.TryGetNodeByCellIndex(grid, graph, cell, out var node))
-        {
-            var edges = graph.GetEdges(node!.SceneObject).Count;
-            return string.Format(CultureInfo.InvariantCulture, "{0}: tile {1} (id {2}), count {3}, {4} edge{5} · letter or digit to change it",
-                where, node.Value, node.ID, node.Count, edges, edges == 1 ? "" : "s");
-        }
-        return where + ": empty · type a letter to place a tile here";
+        var line = found
+            ? string.Format(CultureInfo.InvariantCulture, "{0}: tile {1} (id {2}), count {3}, {4} edge{5} · letter or digit to change it",
+                where, value, id, count, edgeCount, edgeCount == 1 ? "" : "s")
+            : where + ": empty · type a letter to place a tile here";
+        m_CellHint = (cell, id, value, count, edgeCount, line);
+        return line;
     }
 
     private bool PointerOnTile()

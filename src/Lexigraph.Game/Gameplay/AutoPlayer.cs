@@ -71,10 +71,21 @@ public sealed class AutoPlayer : ITickable
     /// Replaces the loop's input with a new scripted source driven by a new bot, ticked by the
     /// loop from the next frame on.
     /// </summary>
+    // The input the bot took the loop's place of: the person watching still has a keyboard and a mouse.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<FrameLoop, IInputSource> s_PersonInput = new();
+
+    /// <summary>
+    /// The person's own input on a loop the bot plays (nobody else polls it then), or null when no
+    /// bot plays there. The pause menu reads it, so Escape opens the menu under --autoplay too.
+    /// </summary>
+    public static IInputSource? PersonInputOf(FrameLoop loop) =>
+        s_PersonInput.TryGetValue(loop, out var input) && !ReferenceEquals(input, loop.Input) ? input : null;
+
     public static AutoPlayer Attach(FrameLoop loop, Func<GameManager?> gameSource)
     {
         ArgumentNullException.ThrowIfNull(loop);
         var bot = new AutoPlayer(gameSource, new ScriptedInputSource());
+        s_PersonInput.AddOrUpdate(loop, loop.Input);
         loop.Input = bot.Input;
         loop.AddTickable(bot);
         return bot;
@@ -84,6 +95,17 @@ public sealed class AutoPlayer : ITickable
     {
         var game = m_GameSource();
         if (game is null) return;
+        if (game.IsPaused)
+        {
+            // The pause menu dropped the word under way: it is traced again from its start once play resumes.
+            if (m_State != State.Idle)
+            {
+                Input.Release(0);
+                CurrentWord = null;
+                m_State = State.Idle;
+            }
+            return;
+        }
         switch (m_State)
         {
             case State.Idle:

@@ -34,7 +34,8 @@ public sealed partial class GameManager
         panel.SetWord(string.Empty);
         panel.ShowCelebration(title, words, bonusCount);
         m_CelebrationTimer?.Kill();
-        m_CelebrationTimer = m_Loop.Tweens.DelayedCall(FeedbackTimings.CELEBRATION_SECONDS, m_FinishCelebration, ignoreTimeScale: true);
+        // Game time: the card waits under the pause menu with the time it had left.
+        m_CelebrationTimer = m_Loop.Tweens.DelayedCall(FeedbackTimings.CELEBRATION_SECONDS, m_FinishCelebration, ignoreTimeScale: false);
     }
 
     /// <summary>Ends a celebration under way at once and starts its level, as a press does.</summary>

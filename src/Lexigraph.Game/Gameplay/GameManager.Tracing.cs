@@ -133,7 +133,9 @@ public sealed partial class GameManager
         m_LetterManager.Clear();
         UpdateWordUI();
         m_CurrentNeighborNodes = null;
-        m_TempGraph.Clear();
+        // Only the walked edges go: a node id left behind without edges changes no test of the
+        // tracing, and keeping its set spares an allocation each time a later path reaches it.
+        m_TempGraph.ClearEdges();
         m_LineSelector.Clear();
         m_NodeSelector.Clear();
         m_NodeInfoBuffer.Clear();

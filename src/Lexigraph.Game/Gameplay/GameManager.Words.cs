@@ -113,8 +113,8 @@ public sealed partial class GameManager
             letter.Transform.LocalScale = new Vec3(LETTER_TAKE_OFF_SCALE, LETTER_TAKE_OFF_SCALE, 1f);
             if (i < boxes.Count)
             {
-                sequence.Join(m_Loop.Tweens.Move(letter.Transform, boxes[i].Transform.Position, LETTER_FLIGHT_SECONDS));
-                sequence.Join(m_Loop.Tweens.Scale(letter.Transform, 1f, LETTER_FLIGHT_SECONDS));
+                sequence.Join(m_Loop.Tweens.Move(letter.Transform, boxes[i].Transform.Position, PlayFeel.Seconds(LETTER_FLIGHT_SECONDS)));
+                sequence.Join(m_Loop.Tweens.Scale(letter.Transform, 1f, PlayFeel.Seconds(LETTER_FLIGHT_SECONDS)));
             }
             i++;
         }
@@ -163,14 +163,16 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// One check, one second of real time after the latest level word. A word found while an earlier
+    /// One check, one second of game time after the latest level word. A word found while an earlier
     /// word's check is pending replaces that check: otherwise the earlier check could end the level
-    /// while the last word's letters are still flying to a row that is about to go.
+    /// while the last word's letters are still flying to a row that is about to go. Game time, not
+    /// real time: while the pause menu has stopped the game's clock, no level can end under it, and
+    /// the check runs with the time it had left once play resumes.
     /// </summary>
     private void ScheduleLevelEndCheck()
     {
         m_PendingLevelEndCheck?.Kill();
-        m_PendingLevelEndCheck = m_Loop.Tweens.DelayedCall(LEVEL_END_CHECK_SECONDS, m_LevelEndCheck, ignoreTimeScale: true);
+        m_PendingLevelEndCheck = m_Loop.Tweens.DelayedCall(LEVEL_END_CHECK_SECONDS, m_LevelEndCheck, ignoreTimeScale: false);
     }
 
     private void LevelEndCheck()

@@ -130,6 +130,12 @@ public sealed partial class GameManager
     /// <summary>True while the board is revealed and playable.</summary>
     public bool IsGameLoaded { get; private set; }
 
+    /// <summary>Raised with the completed level's index when its board is used up, before the next level starts.</summary>
+    public event Action<int>? OnLevelCompleted;
+
+    /// <summary>Set while the pause menu is up: the board reads no input, the entry point polls nothing.</summary>
+    public bool IsPaused { get; set; }
+
     /// <summary>The constructor's gameplay collaborators, in its order (for checking the composition root).</summary>
     internal IReadOnlyList<object> Collaborators =>
     [
@@ -257,6 +263,7 @@ public sealed partial class GameManager
         ClearBoard();
 
         var player = Player;
+        OnLevelCompleted?.Invoke(player.CurrentLevelIndex);
         if (m_Daily is not null)
         {
             // A solved daily leaves the level index alone: the saved level comes back as it was.
@@ -344,6 +351,25 @@ public sealed partial class GameManager
     {
         if (m_RectGrid is not null) CartesianSpaceDrawer.DrawGizmos(m_RectGrid);
     }
+
+    /// <summary>
+    /// Drops a path being traced (Escape while dragging): the word, the trace lines and the
+    /// selection go, nothing is looked up. False when no path was held.
+    /// </summary>
+    public bool CancelTrace()
+    {
+        if (m_NodeSelector.Count == 0 && m_LineSelector.Count == 0 && !m_InputManager.PointerDown) return false;
+        ClearPath(returnLines: true);
+        m_InputManager.ForgetPress();
+        return true;
+    }
+
+    /// <summary>The live board's node of this id, while it is on the board.</summary>
+    public NodeBehaviour? GetNode(int id) =>
+        m_GraphBehaviour is not null && m_GraphBehaviour.TryGetNodeById(id, out var obj) ? obj?.GetComponent<NodeBehaviour>() : null;
+
+    /// <summary>The board's root object (its tiles and edges are under it), while a board is built.</summary>
+    public SceneObject? BoardRoot => m_GraphBehaviour?.SceneObject;
 
     /// <summary>A level record of the live board, without words.</summary>
     public LevelData GetActiveLevelData() => new() { MapData = SnapshotBoard() };

@@ -6,8 +6,8 @@ namespace Lexigraph.Game.Gameplay;
 
 /// <summary>
 /// The guide's hand: a soft white disc with a ring that presses on the first tile of a path,
-/// glides along it one edge at a time, lifts, rests and starts again. Driven by the frame's real
-/// time, so it keeps its pace on any frame rate.
+/// glides along it one edge at a time, lifts, rests and starts again. Driven by the frame's game
+/// time, so it keeps its pace on any frame rate and waits under the pause menu.
 /// </summary>
 public sealed class GuideHandView : Component
 {
@@ -52,7 +52,8 @@ public sealed class GuideHandView : Component
     protected override void Update()
     {
         if (m_Points.Count == 0) return;
-        m_Elapsed += Time.UnscaledDeltaTime;
+        // Game time: the guide waits under the pause menu.
+        m_Elapsed += Time.DeltaTime;
         Place(m_Elapsed);
     }
 

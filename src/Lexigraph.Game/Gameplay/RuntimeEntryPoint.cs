@@ -52,6 +52,8 @@ public sealed class RuntimeEntryPoint : IStartable, ITickable, IDisposable
     /// </summary>
     public void Tick()
     {
+        // Under the pause menu the board reads nothing: the menu has the input.
+        if (m_GameManager.IsPaused) return;
         if (m_GameManager.IsGameStarted && m_GameManager.IsGameLoaded) m_GameManager.GameLoop();
         else m_GameManager.WaitingLoop();
     }

@@ -119,8 +119,8 @@ public sealed class WordFeedback
             letter.Text = node.Value.ToString();
             letter.Transform.LocalScale = new Vec3(GameManager.LETTER_TAKE_OFF_SCALE, GameManager.LETTER_TAKE_OFF_SCALE, 1f);
             letters.Add(letter);
-            sequence.Join(Tweens.Move(letter.Transform, target, FeedbackTimings.BONUS_FLIGHT_SECONDS).SetEase(Ease.InOutQuad));
-            sequence.Join(Tweens.Scale(letter.Transform, 0.6f, FeedbackTimings.BONUS_FLIGHT_SECONDS).SetEase(Ease.InOutQuad));
+            sequence.Join(Tweens.Move(letter.Transform, target, PlayFeel.Seconds(FeedbackTimings.BONUS_FLIGHT_SECONDS)).SetEase(Ease.InOutQuad));
+            sequence.Join(Tweens.Scale(letter.Transform, 0.6f, PlayFeel.Seconds(FeedbackTimings.BONUS_FLIGHT_SECONDS)).SetEase(Ease.InOutQuad));
         }
         var flight = (letters, sequence);
         m_Flights.Add(flight);

@@ -37,6 +37,9 @@ public sealed class InputManager
     private IInputSource Source =>
         m_Source ?? FrameLoop.Current?.Input ?? throw new InvalidOperationException("InputManager has no input source: no frame loop is running on this thread.");
 
+    /// <summary>Forgets a held press (a path dropped with Escape): its release then clicks nothing.</summary>
+    internal void ForgetPress() => m_PointerDown = false;
+
     public bool AnyKeyDown => Source.AnyKeyDown;
 
     public string InputString => Source.InputString;

@@ -21,6 +21,7 @@ public static class FontCodepoints
         0x20AC, // €
         0x2713, // ✓
         0x25B2, 0x25BC, // ▲ ▼
+        0x2190, 0x2192, // ← → (the volume's keys in the settings)
     ];
 
     /// <summary>The sorted, distinct codepoints to load.</summary>

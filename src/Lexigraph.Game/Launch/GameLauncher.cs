@@ -38,6 +38,10 @@ public static class GameLauncher
         }
 
         if (mode.Kind == LaunchModeKind.DailyExport) return DailyExport.Run(mode.DailyDate!.Value, mode.ExportPath!, Console.Out, Console.Error);
+        // The game's dictionary is read on a worker while the window opens; the composition root
+        // takes it when its turn comes.
+        if (mode.Kind == LaunchModeKind.Game) DictionaryManager.Preload(Language.English);
+
         return mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
     }
 

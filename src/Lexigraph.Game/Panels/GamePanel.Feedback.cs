@@ -43,11 +43,12 @@ public sealed partial class GamePanel
         if (parts is null) return;
         bool error = kind == PillFeedback.NotAWord;
         var echo = parts.Echo;
-        var (fill, outline, tag) = kind switch
+        var palette = BoardPalette.Current;
+        var ((fill, outline), tag) = kind switch
         {
-            PillFeedback.NotAWord => (GamePanelParts.ERROR_COLOR, GamePanelParts.ERROR_OUTLINE, NOT_A_WORD_TAG),
-            PillFeedback.Bonus => (GamePanelParts.BONUS_COLOR, GamePanelParts.BONUS_OUTLINE, BONUS_TAG),
-            _ => (GamePanelParts.REPEAT_COLOR, GamePanelParts.REPEAT_OUTLINE, ALREADY_FOUND_TAG),
+            PillFeedback.NotAWord => (palette.NotAWord, NOT_A_WORD_TAG),
+            PillFeedback.Bonus => (palette.Bonus, BONUS_TAG),
+            _ => (palette.Repeat, ALREADY_FOUND_TAG),
         };
 
         // The echo takes the pill's size for the word, the same way the pill does.
@@ -72,9 +73,10 @@ public sealed partial class GamePanel
         var home = new Vec2(0f, -GamePrefabsUI.WORD_PILL_CENTER);
         var group = parts.EchoGroup;
         var sequence = Tweens.Sequence();
-        if (error)
+        if (error && !PlayFeel.ReducedMotion)
         {
-            // A "no": a few swings that die down, a few percent of the pill's width.
+            // A "no": a few swings that die down, a few percent of the pill's width. With reduced
+            // motion the pill stays put: its colour and the tag under it say "no".
             float amplitude = width * FeedbackTimings.SHAKE_AMPLITUDE;
             sequence.Append(Tweens.To(() => 0f, t =>
             {
@@ -82,7 +84,7 @@ public sealed partial class GamePanel
                 echo.AnchoredPosition = new Vec2(home.X + swing, home.Y);
             }, 1f, FeedbackTimings.SHAKE_SECONDS).SetEase(Ease.Linear));
         }
-        else
+        else if (!error)
         {
             sequence.Append(Pulse(echo.Transform));
         }
@@ -139,6 +141,14 @@ public sealed partial class GamePanel
         m_BonusPulse = Pulse(m_Parts.BonusButton.Transform);
     }
 
+    /// <summary>The bonus counter in the palette's colours (the answers take theirs when they show).</summary>
+    public void ApplyPalette(BoardPalette.Colors colors)
+    {
+        if (m_Parts is null) return;
+        m_Parts.BonusBackground.Color = colors.Bonus.Fill;
+        m_Parts.BonusBackground.OutlineColor = colors.Bonus.Outline;
+    }
+
     /// <summary>The count the counter shows.</summary>
     public string BonusCountText => m_Parts?.BonusCount.Text ?? string.Empty;
 
@@ -147,7 +157,8 @@ public sealed partial class GamePanel
     {
         if (m_Parts is null) return;
         m_BonusFlash?.Kill(complete: true);
-        m_BonusFlash = Flash(m_Parts.BonusBackground, GamePanelParts.BONUS_COLOR, GamePanelParts.BONUS_OUTLINE);
+        var bonus = BoardPalette.Current.Bonus;
+        m_BonusFlash = Flash(m_Parts.BonusBackground, bonus.Fill, bonus.Outline);
         m_BonusFlash.Insert(0f, Pulse(m_Parts.BonusButton.Transform));
     }
 
@@ -215,7 +226,7 @@ public sealed partial class GamePanel
         m_CelebrationPop?.Kill();
         float fit = FitScale(card);
         card.Card.Transform.LocalScale = new Vec3(0.8f * fit, 0.8f * fit, 1f);
-        m_CelebrationPop = Tweens.Scale(card.Card.Transform, fit, FeedbackTimings.CELEBRATION_POP_SECONDS).SetEase(Ease.OutCubic);
+        m_CelebrationPop = Tweens.Scale(card.Card.Transform, fit, PlayFeel.Seconds(FeedbackTimings.CELEBRATION_POP_SECONDS)).SetEase(Ease.OutCubic);
     }
 
     /// <summary>
@@ -275,7 +286,7 @@ public sealed partial class GamePanel
     internal static Sequence Pulse(Transform target)
     {
         float up = FeedbackTimings.PULSE_SCALE;
-        float half = FeedbackTimings.PULSE_SECONDS * 0.5f;
+        float half = PlayFeel.Seconds(FeedbackTimings.PULSE_SECONDS) * 0.5f;
         var sequence = Tweens.Sequence();
         sequence.Append(Tweens.Scale(target, up, half).SetEase(Ease.OutQuad));
         sequence.Append(Tweens.Scale(target, 1f, half).SetEase(Ease.InOutQuad));
@@ -286,7 +297,7 @@ public sealed partial class GamePanel
     internal static Sequence Flash(UIImage image, Rgba color, Rgba outline)
     {
         var sequence = Tweens.Sequence();
-        float each = FeedbackTimings.FLASH_SECONDS / FeedbackTimings.FLASH_COUNT;
+        float each = PlayFeel.Seconds(FeedbackTimings.FLASH_SECONDS) / FeedbackTimings.FLASH_COUNT;
         var bright = Rgba.Lerp(color, Rgba.White, 0.7f);
         for (int i = 0; i < FeedbackTimings.FLASH_COUNT; i++)
         {

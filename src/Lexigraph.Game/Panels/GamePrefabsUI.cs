@@ -38,6 +38,7 @@ public static class GamePrefabsUI
     {
         VelumiPrefabs.Register();
         Templates.Register(GAME_PANEL_PATH, BuildGamePanel);
+        MenuPrefabs.Register();
     }
 
     public static SceneObject BuildGamePanel()
@@ -90,6 +91,7 @@ public static class GamePrefabsUI
         var panel = root.AddComponent<GamePanel>();
         panel.Bind(rows, word, pill, letters, title);
         panel.BindParts(parts);
+        GamePanel.BuildControls(root, header, panel);
         return root;
     }
 }

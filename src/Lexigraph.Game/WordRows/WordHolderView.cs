@@ -37,7 +37,7 @@ public sealed class WordHolderView : Component
     {
         var sequence = Tweens.Sequence();
         for (int i = 0; i < m_CharHolderViews.Count; i++)
-            sequence.Insert(i * FeedbackTimings.CELL_PULSE_STAGGER, GamePanel.Pulse(m_CharHolderViews[i].Transform));
+            sequence.Insert(i * PlayFeel.Seconds(FeedbackTimings.CELL_PULSE_STAGGER), GamePanel.Pulse(m_CharHolderViews[i].Transform));
         return sequence.SetLink(SceneObject);
     }
 

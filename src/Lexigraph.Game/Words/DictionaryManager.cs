@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Collections.ObjectModel;
-using System.Text;
 using System.Text.Json;
 
 namespace Lexigraph.Game.Words;
@@ -26,6 +24,9 @@ public sealed class DictionaryManager
     }.AsReadOnly();
 
     private const string RESOURCE_FOLDER = "Dictionaries/";
+
+    // Dictionaries being read on a worker, by resource path under its folder; each is taken by the first manager that loads it.
+    private static readonly Dictionary<string, Task<IReadOnlyDictionary<string, long>>> s_Preloads = new(StringComparer.Ordinal);
 
     private readonly Dictionary<Language, IReadOnlyDictionary<string, long>> m_LoadedDictionaries = new();
     private Language? m_ActiveLanguage;
@@ -63,39 +64,60 @@ public sealed class DictionaryManager
             throw new KeyNotFoundException($"There is no dictionary for the language {language}.");
 
         var path = RESOURCE_FOLDER + code;
-        var text = Lexigraph.Engine.Assets.Resources.LoadText(path);
-        var dictionary = Parse(text, path);
+        var dictionary = TakePreloaded(path) ?? Parse(Lexigraph.Engine.Assets.Resources.LoadUtf8(path).Span, path);
         m_LoadedDictionaries.Add(language, dictionary);
         return dictionary;
     }
 
-    private static IReadOnlyDictionary<string, long> Parse(string text, string path)
+    /// <summary>
+    /// Starts reading and parsing a language's dictionary on a worker, so that the first manager
+    /// made for it (on the main thread, when its turn comes) only waits for what is left. The
+    /// resource file is found here, on the calling thread; a missing one is left for the manager to
+    /// report. Errors of the worker surface in that manager's constructor, as they would have.
+    /// The task ends when the worker is done (with or without an error); it never throws.
+    /// </summary>
+    public static Task Preload(Language language)
     {
-        var rented = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+        if (!LANGUAGE_STRING_PAIRS.TryGetValue(language, out var code))
+            throw new KeyNotFoundException($"There is no dictionary for the language {language}.");
+        var path = RESOURCE_FOLDER + code;
+        if (Lexigraph.Engine.Assets.Resources.FindTextFile(path) is not { } file) return Task.CompletedTask;
+        var task = Task.Run(() => Parse(Lexigraph.Engine.Assets.Resources.ReadUtf8(path, file).Span, path));
+        lock (s_Preloads) s_Preloads[PreloadKey(path)] = task;
+        return task.ContinueWith(static _ => { }, TaskScheduler.Default);
+    }
+
+    // The resource as seen from the current resource folder, whether or not its file still exists.
+    private static string PreloadKey(string path) => Path.GetFullPath(Path.Combine(Lexigraph.Engine.Assets.Resources.Root, path));
+
+    private static IReadOnlyDictionary<string, long>? TakePreloaded(string path)
+    {
+        Task<IReadOnlyDictionary<string, long>>? task;
+        lock (s_Preloads)
+        {
+            if (s_Preloads.Count == 0 || !s_Preloads.Remove(PreloadKey(path), out task)) return null;
+        }
+        return task.GetAwaiter().GetResult();
+    }
+
+    private static IReadOnlyDictionary<string, long> Parse(ReadOnlySpan<byte> utf8, string path)
+    {
+        // One member per ':' at most (a word holding one only over-sizes the table), so the table
+        // is sized once instead of growing through a dozen rehashes.
+        var words = new Dictionary<string, long>(utf8.Count((byte)':'), StringComparer.Ordinal);
+        string? problem;
+        long byteOffset;
         try
         {
-            var utf8 = rented.AsSpan(0, Encoding.UTF8.GetBytes(text, rented));
-            // One member per ':' at most (a word holding one only over-sizes the table), so the table
-            // is sized once instead of growing through a dozen rehashes.
-            var words = new Dictionary<string, long>(utf8.Count((byte)':'), StringComparer.Ordinal);
-            string? problem;
-            long byteOffset;
-            try
-            {
-                problem = ReadWords(utf8, words, out byteOffset);
-            }
-            catch (JsonException e)
-            {
-                throw new JsonException($"Dictionary resource \"{path}\" is not a JSON object of integers: {e.Message}", e);
-            }
-            if (problem is not null)
-                throw new JsonException($"Dictionary resource \"{path}\" is not a JSON object of integers: {problem} (at byte {byteOffset}).");
-            return new ReadOnlyDictionary<string, long>(words);
+            problem = ReadWords(utf8, words, out byteOffset);
         }
-        finally
+        catch (JsonException e)
         {
-            ArrayPool<byte>.Shared.Return(rented);
+            throw new JsonException($"Dictionary resource \"{path}\" is not a JSON object of integers: {e.Message}", e);
         }
+        if (problem is not null)
+            throw new JsonException($"Dictionary resource \"{path}\" is not a JSON object of integers: {problem} (at byte {byteOffset}).");
+        return new ReadOnlyDictionary<string, long>(words);
     }
 
     /// <summary>Fills <paramref name="words"/> from one JSON object; returns what is wrong, or null.

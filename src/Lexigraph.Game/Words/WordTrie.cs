@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Lexigraph.Game.Words;
@@ -7,6 +8,10 @@ namespace Lexigraph.Game.Words;
 /// letters walked so far begin no word. Compact: one entry per tree node in four flat arrays, the
 /// children of a node side by side and sorted by letter (ordinal). Words are matched exactly, by
 /// UTF-16 code unit, like dictionary lookups.
+/// <para>A child is found without a scan: every letter of the tree has a rank (its place in the
+/// ordinal order of the letters used), every node a 64-bit mask of the ranks of its children, and
+/// the child's place among its siblings is the count of lower bits set. A tree over more than 64
+/// distinct letters falls back to scanning the sorted siblings.</para>
 /// <para>A dictionary's tree is built on first request and kept as long as the dictionary lives
 /// (<see cref="For"/>); dictionaries are treated as read-only, as every dictionary of the game is.</para>
 /// </summary>
@@ -21,6 +26,9 @@ public sealed class WordTrie
     private readonly int[] m_FirstChild;
     private readonly int[] m_ChildCount;
     private readonly string?[] m_Words;
+    // Letter to rank (-1: no word uses it); null when the tree uses more than 64 letters.
+    private readonly sbyte[]? m_Ranks;
+    private readonly ulong[]? m_ChildMasks;
 
     /// <summary>A tree over the given words (repeats are kept once).</summary>
     public WordTrie(IEnumerable<string> words)
@@ -68,6 +76,26 @@ public sealed class WordTrie
         m_ChildCount = [.. childCount];
         m_Words = [.. nodeWords];
         WordCount = sorted.Length;
+        (m_Ranks, m_ChildMasks) = BuildIndex(m_Labels, m_FirstChild, m_ChildCount);
+    }
+
+    private static (sbyte[]? Ranks, ulong[]? Masks) BuildIndex(char[] labels, int[] firstChild, int[] childCount)
+    {
+        var letters = new SortedSet<char>();
+        for (var i = 1; i < labels.Length; i++) letters.Add(labels[i]);
+        if (letters.Count > 64) return (null, null);
+        var ranks = new sbyte[letters.Count == 0 ? 0 : letters.Max + 1];
+        Array.Fill(ranks, (sbyte)-1);
+        sbyte rank = 0;
+        foreach (var letter in letters) ranks[letter] = rank++;
+        var masks = new ulong[labels.Length];
+        for (var node = 0; node < labels.Length; node++)
+        {
+            ulong mask = 0;
+            for (int i = firstChild[node], end = i + childCount[node]; i < end; i++) mask |= 1UL << ranks[labels[i]];
+            masks[node] = mask;
+        }
+        return (ranks, masks);
     }
 
     /// <summary>The tree of a dictionary's words, built once per dictionary object and cached with it.</summary>
@@ -84,6 +112,20 @@ public sealed class WordTrie
     /// <summary>The node reached from <paramref name="node"/> by one more letter, or <see cref="NONE"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Child(int node, char letter)
+    {
+        var ranks = m_Ranks;
+        if (ranks is null) return ChildByScan(node, letter);
+        if ((uint)letter >= (uint)ranks.Length) return NONE;
+        int rank = ranks[letter];
+        if (rank < 0) return NONE;
+        ulong mask = m_ChildMasks![node], bit = 1UL << rank;
+        // Siblings are sorted by letter, so the child's place is the number of lower ranks present.
+        return (mask & bit) == 0 ? NONE : m_FirstChild[node] + BitOperations.PopCount(mask & (bit - 1));
+    }
+
+    /// <summary>The same as <see cref="Child"/> by scanning the node's sorted children: the path for
+    /// trees over more than 64 letters, and the baseline the index is measured against.</summary>
+    public int ChildByScan(int node, char letter)
     {
         var labels = m_Labels;
         int first = m_FirstChild[node], end = first + m_ChildCount[node];

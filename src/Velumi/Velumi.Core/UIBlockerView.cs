@@ -34,13 +34,14 @@ public sealed class UIBlockerView : Component
     /// <summary>
     /// Animates the group alpha from where it is to <paramref name="endValue"/> with the default
     /// ease, then calls <paramref name="onComplete"/>. A newer fade replaces a running one, so the
-    /// last fade asked for decides the final alpha.
+    /// last fade asked for decides the final alpha. It runs on real time: a blocker goes up over a
+    /// game whose own time is stopped (a pause menu).
     /// </summary>
     public void Fade(float endValue, float duration, Action? onComplete = null)
     {
         StopFade();
         var group = Group;
-        var fade = Tweens.To(() => group.Alpha, a => group.Alpha = a, endValue, duration).SetLink(SceneObject);
+        var fade = Tweens.To(() => group.Alpha, a => group.Alpha = a, endValue, duration).SetLink(SceneObject).SetUpdate(true);
         if (onComplete is not null) fade.OnComplete(onComplete);
         m_Fade = fade;
     }

@@ -49,7 +49,13 @@ public class Graph : IEnumerable<KeyValuePair<int, SlotSetView<int>>>
     }
 
     /// <summary>Adds a node under the given id; false (and no change) when it is present. The counter stays.</summary>
-    public bool AddNode(int nodeID) => m_AdjacencyList.TryAdd(nodeID, new SlotSet<int>());
+    public bool AddNode(int nodeID)
+    {
+        // Present: no throw-away set.
+        if (m_AdjacencyList.ContainsKey(nodeID)) return false;
+        m_AdjacencyList.Add(nodeID, new SlotSet<int>());
+        return true;
+    }
 
     /// <summary>Removes the node and every edge touching it, one-sided entries included.</summary>
     public bool DeleteNode(int id)
@@ -180,6 +186,12 @@ public class Graph : IEnumerable<KeyValuePair<int, SlotSetView<int>>>
         var map = new SlotMap<int, SlotSet<int>>(m_AdjacencyList.Count);
         foreach (var (id, set) in m_AdjacencyList) map.Add(id, set);
         return new GraphModel(m_NodeIdCounter, map);
+    }
+
+    /// <summary>Removes every edge and keeps the nodes (and their sets, so adding edges again allocates nothing).</summary>
+    public void ClearEdges()
+    {
+        foreach (var pair in m_AdjacencyList) pair.Value.Clear();
     }
 
     public void Clear()

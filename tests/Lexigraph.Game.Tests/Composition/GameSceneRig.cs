@@ -20,6 +20,8 @@ internal sealed class GameSceneRig : IDisposable
         AttributionSdk.ClearInstance();
         AppPaths.PersistentDataPath = Folder.Path;
         PlayerDataManager.Reset();
+        PlayerFiles.Reset();
+        PlayFeel.Reset();
         PanelManager.Reset();
         Host = new HeadlessHost(frameTime: FRAME);
         Renderer = HeadlessRenderer.Attach(Host.Loop);
@@ -61,6 +63,8 @@ internal sealed class GameSceneRig : IDisposable
         Host.Dispose();
         PanelManager.Reset();
         PlayerDataManager.Reset();
+        PlayerFiles.Reset();
+        PlayFeel.Reset();
         AttributionSdk.ClearInstance();
         AppPaths.PersistentDataPath = null;
         Folder.Dispose();

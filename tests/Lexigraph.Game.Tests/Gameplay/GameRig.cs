@@ -25,7 +25,8 @@ internal sealed class GameRig : IDisposable
 
     /// <param name="levels">Fixture level files by level number; null plays the shipped levels.</param>
     /// <param name="saveFile">The text of the save file found at start; null starts without one.</param>
-    public GameRig(IReadOnlyDictionary<int, string>? levels = null, string? saveFile = null)
+    /// <param name="files">Other files of the data folder at start (the files beside the save), by name.</param>
+    public GameRig(IReadOnlyDictionary<int, string>? levels = null, string? saveFile = null, IReadOnlyDictionary<string, string>? files = null)
     {
         if (levels is not null)
         {
@@ -37,6 +38,7 @@ internal sealed class GameRig : IDisposable
         }
         m_Scene = new GameSceneRig();
         if (saveFile is not null) File.WriteAllText(SaveFilePath, saveFile);
+        foreach (var (name, text) in files ?? new Dictionary<string, string>()) File.WriteAllText(System.IO.Path.Combine(AppPaths.PersistentDataPath, name), text);
         m_Scene.Build();
         m_Scene.StepUntilBuilt();
     }
@@ -64,6 +66,35 @@ internal sealed class GameRig : IDisposable
     public WordHolderManager Rows => Scope.Resolve<WordHolderManager>();
 
     public GamePanel Panel => PanelManager.Get<GamePanel>()!;
+
+    /// <summary>The pause menu, hints, settings and sound (made with the container, started on the next frame).</summary>
+    public GameMenu Menu => Scope.Menu!;
+
+    /// <summary>The data folder's files beside the save, by name, as they are on disk now.</summary>
+    public Dictionary<string, string> SideFiles() =>
+        new[] { GameSettings.RELATIVE_PATH, HintPoints.RELATIVE_PATH, PlayerRecord.RELATIVE_PATH }
+            .Where(n => File.Exists(System.IO.Path.Combine(AppPaths.PersistentDataPath, n)))
+            .ToDictionary(n => n, n => File.ReadAllText(System.IO.Path.Combine(AppPaths.PersistentDataPath, n)));
+
+    /// <summary>The key pressed with Ctrl held, for one frame; both released in the next.</summary>
+    public void Ctrl(Engine.Inputs.Key key)
+    {
+        Host.Input.PressKey(Engine.Inputs.Key.LeftControl);
+        Host.Input.PressKey(key);
+        Host.Step();
+        Host.Input.ReleaseKey(key);
+        Host.Input.ReleaseKey(Engine.Inputs.Key.LeftControl);
+        Host.Step();
+    }
+
+    /// <summary>A key pressed for one frame and released in the next.</summary>
+    public void Key(Engine.Inputs.Key key)
+    {
+        Host.Input.PressKey(key);
+        Host.Step();
+        Host.Input.ReleaseKey(key);
+        Host.Step();
+    }
 
     public string SaveFilePath => System.IO.Path.Combine(AppPaths.PersistentDataPath, PlayerDataManager.RELATIVE_PATH);
 

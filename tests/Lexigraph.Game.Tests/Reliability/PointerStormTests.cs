@@ -47,9 +47,11 @@ public sealed class PointerStormTests(ITestOutputHelper output)
         Assert.True(new JsonDataService().TryLoadData<PlayerData>(PlayerDataManager.RELATIVE_PATH, false, out var saved));
         Assert.InRange(saved!.CurrentLevelIndex, startIndex, PlayerDataManager.PlayerData.CurrentLevelIndex);
 
-        // What the storm left is still a playable game.
+        // What the storm left is still a playable game. Its presses anywhere may have opened the
+        // pause menu (its button is on the screen); a player would resume before playing on.
         storm.ReleaseAll();
         invariants.Check(storm.Frames + 1);
+        rig.Menu.Resume();
         rig.StepUntilLoaded();
         var bot = AutoPlayer.Attach(rig.Host.Loop, () => rig.Game);
         int before = PlayerDataManager.PlayerData.CurrentLevelIndex;

@@ -1,0 +1,47 @@
+namespace Lexigraph.Engine.Audio;
+
+/// <summary>
+/// The headless host's output: it remembers every sound played, with the frame it was played in,
+/// so a test can check which sounds a moment raised.
+/// </summary>
+public sealed class RecordingAudioOutput : IAudioOutput
+{
+    private readonly Dictionary<string, (float[] Samples, int Rate)> m_Sounds = new(StringComparer.Ordinal);
+    private readonly List<PlayedSound> m_Played = new(32);
+
+    public readonly record struct PlayedSound(string Name, float Volume, long Frame);
+
+    public bool IsAvailable => true;
+
+    public IReadOnlyList<PlayedSound> Played => m_Played;
+
+    public IReadOnlyCollection<string> Loaded => m_Sounds.Keys;
+
+    public bool TryGetSound(string name, out float[] samples, out int sampleRate)
+    {
+        if (m_Sounds.TryGetValue(name, out var sound))
+        {
+            samples = sound.Samples;
+            sampleRate = sound.Rate;
+            return true;
+        }
+        samples = [];
+        sampleRate = 0;
+        return false;
+    }
+
+    public void Load(string name, float[] samples, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        m_Sounds[name] = (samples, sampleRate);
+    }
+
+    public void Play(string name, float volume)
+    {
+        if (!m_Sounds.ContainsKey(name)) return;
+        m_Played.Add(new PlayedSound(name, volume, FrameLoop.Current?.Time.FrameCount ?? 0));
+    }
+
+    public void Clear() => m_Played.Clear();
+}
