@@ -13,6 +13,20 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>The size the glyphs are rasterised at; drawing scales from it.</summary>
     public const int DEFAULT_BASE_SIZE = 96;
 
+    /// <summary>
+    /// The size to bake at for a monitor of <paramref name="monitorHeight"/> pixels at a DPI scale:
+    /// large text on a 4K or high-DPI screen is drawn from glyphs at least about as large as itself.
+    /// </summary>
+    public static int BaseSizeFor(int monitorHeight, float dpiScale = 1f)
+    {
+        float scale = MathF.Max(1f, monitorHeight / 1080f) * MathF.Max(1f, dpiScale);
+        int size = (int)MathF.Round(DEFAULT_BASE_SIZE * scale / 16f) * 16;
+        return Math.Clamp(size, DEFAULT_BASE_SIZE, MAX_BASE_SIZE);
+    }
+
+    /// <summary>The largest bake: a bigger atlas costs memory for text no screen shows larger.</summary>
+    public const int MAX_BASE_SIZE = 192;
+
     /// <summary>Extra pixels between letters at the drawn size; TrueType advances need none.</summary>
     public const float SPACING = 0f;
 
@@ -62,6 +76,8 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             if (font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(font);
             throw new InvalidDataException($"Font file {path} could not be read as a TrueType font.");
         }
+        // No mipmaps: the atlas packs glyphs tightly, and its smaller levels bleed one glyph's edge
+        // into the next one's quad (a faint bar beside small letters).
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new RaylibFont(font, path, utf8 ?? new Utf8Cache());
     }

@@ -174,9 +174,18 @@ public sealed class RaylibHost : IDisposable
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // High-DPI stays off so that window, screen and pointer pixels are the same pixels.
+        bool desktop = Settings.DesktopWindow;
+        // A size from the switches is for this run only; otherwise the last run's placement, if any.
+        WindowPlacement? saved = desktop && !Options.SizeGiven ? WindowPlacement.Load(AppPaths.PersistentDataPath) : null;
+        // High-DPI stays off where the system already gives the window real pixels (Linux,
+        // Windows), so window, screen and pointer pixels are the same pixels; macOS scales a
+        // window without it, so there the framebuffer takes the display's own pixels.
         // Shapes are smoothed by the renderer; 4x multisampling made every frame two to three times dearer.
-        SetConfigFlags(ConfigFlags.ResizableWindow | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0));
+        var flags = ConfigFlags.ResizableWindow | (Options.Msaa ? ConfigFlags.Msaa4xHint : 0);
+        // A desktop window is placed before it is shown.
+        if (desktop) flags |= ConfigFlags.HiddenWindow;
+        if (desktop && OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
+        SetConfigFlags(flags);
         Renderer.SmoothShapes = !Options.Msaa;
         // The scene's first frame runs before the window opens (nothing is drawn or read in it), so
         // what the scene waits for when it starts (the composition root's 100 ms) passes while
@@ -197,15 +206,20 @@ public sealed class RaylibHost : IDisposable
             }
         }
         m_PreWindowFrame = FramesRun;
-        InitWindow(Options.Width, Options.Height, Settings.Name);
+        InitWindow(saved?.Width ?? Options.Width, saved?.Height ?? Options.Height, Settings.Name);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, DisplayCheck.WINDOW_FAILED_MESSAGE, "the window could not be created"));
             return ExitCodes.NO_DISPLAY;
         }
+        if (desktop)
+        {
+            PlaceWindow(saved);
+            ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         // Escape is handled here so that it pauses first, like every other way out.
         SetExitKey(KeyboardKey.Null);
-        Loop.Window = new WindowControl();
+        Loop.Window = new WindowControl(this);
         if (UseAudio) OpenAudio();
 
         var previousMeasurer = TextMetrics.Measurer;
@@ -224,6 +238,7 @@ public sealed class RaylibHost : IDisposable
             Font = null;
             BoldFont?.Dispose();
             BoldFont = null;
+            if (desktop && !Options.SizeGiven && m_Windowed is { } placement) placement.Save(AppPaths.PersistentDataPath);
             Loop.Audio = SilentAudioOutput.Instance;
             Audio?.Dispose();
             Audio = null;
@@ -238,8 +253,9 @@ public sealed class RaylibHost : IDisposable
     {
         try
         {
-            Font = RaylibFont.Load(FontPath, Settings.Codepoints);
-            if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath, Settings.Codepoints);
+            int baseSize = Settings.DesktopWindow ? FontBaseSize() : RaylibFont.DEFAULT_BASE_SIZE;
+            Font = RaylibFont.Load(FontPath, Settings.Codepoints, baseSize);
+            if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath, Settings.Codepoints, baseSize);
             else Log.Info($"Bold font not found at {BoldFontPath}; bold texts use the regular face.");
         }
         catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
@@ -367,6 +383,12 @@ public sealed class RaylibHost : IDisposable
             if (CtrlHeld()) m_CtrlSeenFrame = FramesRun;
             if (QuitOnCtrlQ && HostKeyDown(Key.Q) && FramesRun - m_CtrlSeenFrame <= 1) return;
             if (HostKeyDown(Key.F1)) ShowDebugOverlay = !ShowDebugOverlay;
+            if (Settings.DesktopWindow)
+            {
+                bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+                if (HostKeyDown(Key.F11) || (alt && HostKeyDown(Key.Enter))) ToggleFullScreen();
+                RememberWindowed();
+            }
         }
     }
 
@@ -395,6 +417,87 @@ public sealed class RaylibHost : IDisposable
         PollInputEvents();
     }
 
+    /// <summary>Whether the window covers its monitor (F11 or Alt+Enter).</summary>
+    public bool IsFullScreen => IsWindowReady() && IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Full screen as a borderless window over the whole monitor, and back to the size and place
+    /// it had: no video mode change, so switching is instant and other windows keep their place.
+    /// </summary>
+    public void ToggleFullScreen()
+    {
+        ToggleBorderlessWindowed();
+        SyncScreen();
+        // The new size reaches the screen with the next frame's events.
+        Log.Info(IsFullScreen ? "Full screen on" : "Full screen off");
+    }
+
+    // The placement that is saved: the last one seen while the window was neither full screen nor minimised.
+    private WindowPlacement? m_Windowed;
+
+    private void RememberWindowed()
+    {
+        if (IsFullScreen || IsWindowMinimized()) return;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        var p = GetWindowPosition();
+        m_Windowed = new WindowPlacement((int)p.X, (int)p.Y, w, h);
+    }
+
+    /// <summary>The monitors as the desktop lays them out.</summary>
+    public static List<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        int count = GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var p = GetMonitorPosition(i);
+            int w = GetMonitorWidth(i), h = GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new MonitorArea((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The first placement of a run: the saved one, brought back onto a monitor that is still
+    /// there; the switches' size; or, the first time, a size that fits the monitor.
+    /// </summary>
+    private void PlaceWindow(WindowPlacement? saved)
+    {
+        SetWindowMinSize(WindowPlacement.MIN_SIDE, WindowPlacement.MIN_SIDE);
+        var monitors = Monitors();
+        WindowPlacement placement;
+        if (saved is { } s) placement = s.FitOnto(monitors);
+        else if (Options.SizeGiven || monitors.Count == 0)
+        {
+            m_Windowed = CurrentPlacement();
+            return;
+        }
+        else
+        {
+            int current = Math.Clamp(GetCurrentMonitor(), 0, monitors.Count - 1);
+            placement = WindowPlacement.DefaultFor(monitors[current], Options.Width, Options.Height);
+        }
+        SetWindowSize(placement.Width, placement.Height);
+        SetWindowPosition(placement.X, placement.Y);
+        m_Windowed = placement;
+        SyncScreen();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var p = GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    private static int FontBaseSize()
+    {
+        int tallest = 0;
+        foreach (var m in Monitors()) tallest = Math.Max(tallest, m.Height);
+        var dpi = GetWindowScaleDPI();
+        return RaylibFont.BaseSizeFor(tallest, MathF.Max(dpi.X, dpi.Y));
+    }
+
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
     private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
 
@@ -419,13 +522,14 @@ public sealed class RaylibHost : IDisposable
         Loop.Audio = Audio;
     }
 
-    private sealed class WindowControl : IWindowControl
+    // The settings' full-screen switch and F11 share one full screen: the borderless one.
+    private sealed class WindowControl(RaylibHost host) : IWindowControl
     {
-        public bool IsFullScreen => IsWindowFullscreen();
+        public bool IsFullScreen => host.IsFullScreen;
 
         public void SetFullScreen(bool fullScreen)
         {
-            if (fullScreen != IsWindowFullscreen()) ToggleFullscreen();
+            if (fullScreen != host.IsFullScreen) host.ToggleFullScreen();
         }
     }
 

@@ -37,6 +37,9 @@ public static class RaylibKeys
         Key.Q => KeyboardKey.Q,
         Key.M => KeyboardKey.M,
         Key.H => KeyboardKey.H,
+        Key.F11 => KeyboardKey.F11,
+        Key.LeftAlt => KeyboardKey.LeftAlt,
+        Key.RightAlt => KeyboardKey.RightAlt,
         _ => KeyboardKey.Null,
     };
 }

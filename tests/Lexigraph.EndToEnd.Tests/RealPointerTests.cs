@@ -57,9 +57,34 @@ public class RealPointerTests
     }
 
     /// <summary>The same script on the headless host: each pause of the real run is a few frames.</summary>
+    /// <summary>
+    /// The game's line once its first level is under way: from then on the window shows the board
+    /// through its framing, which the input manager's world positions go through.
+    /// </summary>
+    private const string LEVEL_STARTED_LINE = "Load Dictionary From Resources";
+
     private static List<string> RunScripted()
     {
         using var host = new HeadlessHost(WindowDriver.WIDTH, WindowDriver.HEIGHT);
+        var data = Directory.CreateTempSubdirectory("lexigraph-pointer-scripted-");
+        var previous = AppPaths.PersistentDataPath;
+        try
+        {
+            // The same game as the window, so the same view of the board maps the pointer.
+            AppPaths.PersistentDataPath = data.FullName;
+            GameScene.Build(attributionFolder: Path.Combine(data.FullName, "Attribution"));
+            Assert.True(host.StepUntil(() => Camera.Main?.Framing is not null, 2000), "the scripted game framed no board");
+            return RunScript(host);
+        }
+        finally
+        {
+            AppPaths.PersistentDataPath = previous;
+            data.Delete(true);
+        }
+    }
+
+    private static List<string> RunScript(HeadlessHost host)
+    {
         var output = new StringWriter();
         InputEventLog.Attach(host.Loop, output);
         foreach (var (action, xButton, x, y) in s_Script)
@@ -105,7 +130,7 @@ public class RealPointerTests
     private static WindowDriver Driver(string log, string dataDir)
     {
         var driver = new WindowDriver(log,
-            ["--data-dir", dataDir], InputEventLog.READY_LINE);
+            ["--data-dir", dataDir], LEVEL_STARTED_LINE);
         bool leftHeld = false;
         foreach (var (action, xButton, x, y) in s_Script)
         {

@@ -29,6 +29,16 @@ public class HostOptionsTests
 
     [Theory]
     [InlineData(new string[0], false)]
+    [InlineData(new[] { "--width", "800" }, true)]
+    [InlineData(new[] { "--height", "600" }, true)]
+    [InlineData(new[] { "--frames", "5", "creator" }, false)]
+    public void A_size_on_the_command_line_is_marked_as_given(string[] args, bool given)
+    {
+        Assert.Equal(given, HostOptions.Parse(args).SizeGiven);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
     [InlineData(new[] { "--msaa" }, true)]
     [InlineData(new[] { "creator", "--msaa", "--load", "a.json" }, true)]
     public void Multisampling_is_off_unless_asked_for(string[] args, bool msaa)

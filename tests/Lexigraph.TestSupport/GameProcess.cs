@@ -41,10 +41,13 @@ public static class GameProcess
         return ChildProcess.Run(psi, timeout, what);
     }
 
-    /// <summary>Runs the game to its end on a virtual screen of its own.</summary>
+    /// <summary>
+    /// Runs the game to its end on a virtual screen of its own, tall enough that the game's first
+    /// window opens at its full default size (on a shorter monitor it opens smaller, to fit).
+    /// </summary>
     public static ProcessResult RunOnScreen(IEnumerable<string> args, TimeSpan timeout, string what)
     {
-        using var screen = VirtualScreen.Start();
+        using var screen = VirtualScreen.Start(1920, 1200);
         return Run(args, timeout, what, screen);
     }
 }

@@ -43,6 +43,8 @@ public sealed class HostOptions
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
 
+    /// <summary>--width or --height was given: the window takes that size for this run only.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>--msaa: the window multisamples (4x) and draws Raylib's own shapes.</summary>
     public bool Msaa { get; init; }
 
@@ -59,6 +61,7 @@ public sealed class HostOptions
         string? dataDir = null, screenshot = null;
         int? frames = null;
         int width = DEFAULT_WIDTH, height = DEFAULT_HEIGHT;
+        bool sizeGiven = false;
         bool msaa = false;
         var rest = new List<string>();
 
@@ -78,9 +81,11 @@ public sealed class HostOptions
                     break;
                 case "--width":
                     width = Count(arg, Value(args, ref i), 1, MAX_WINDOW_SIDE);
+                    sizeGiven = true;
                     break;
                 case "--height":
                     height = Count(arg, Value(args, ref i), 1, MAX_WINDOW_SIDE);
+                    sizeGiven = true;
                     break;
                 case "--msaa":
                     msaa = true;
@@ -98,6 +103,7 @@ public sealed class HostOptions
             Frames = frames,
             Width = width,
             Height = height,
+            SizeGiven = sizeGiven,
             Msaa = msaa,
             Rest = rest,
         };

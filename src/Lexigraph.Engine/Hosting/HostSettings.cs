@@ -20,4 +20,11 @@ public sealed record HostSettings
 
     /// <summary>One or more lines: the switches the program takes.</summary>
     public required string Usage { get; init; }
+
+    /// <summary>
+    /// The window opens at a size that fits its monitor, keeps its size and position between runs
+    /// in the data folder, and F11 or Alt+Enter toggles full screen. Off, the window simply opens
+    /// at the switches' size.
+    /// </summary>
+    public bool DesktopWindow { get; init; }
 }

@@ -34,4 +34,7 @@ public enum Key
     Q,
     M,
     H,
+    F11,
+    LeftAlt,
+    RightAlt,
 }

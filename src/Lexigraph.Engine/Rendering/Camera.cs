@@ -27,8 +27,15 @@ public sealed class Camera : Component
 
     public float Aspect => (float)PixelWidth / PixelHeight;
 
+    /// <summary>
+    /// A framing laid over the camera's own view: when set, it alone maps the world to the screen
+    /// (drawing, pointer and the mappings below), so the game can fit a region of the world into
+    /// part of the window without moving the camera that layouts read.
+    /// </summary>
+    public CameraFraming? Framing { get; set; }
+
     /// <summary>World units per pixel.</summary>
-    public float UnitsPerPixel => 2f * OrthographicSize / PixelHeight;
+    public float UnitsPerPixel => Framing is { } f ? 1f / f.PixelsPerUnit : 2f * OrthographicSize / PixelHeight;
 
     /// <summary>
     /// A camera on an object of its own at <paramref name="position"/> (by default ten units in
@@ -58,6 +65,7 @@ public sealed class Camera : Component
     /// <summary>A screen point (pixels, z ignored) to the world point on the plane z = 0.</summary>
     public Vec3 ScreenToWorldPoint(Vec3 screen)
     {
+        if (Framing is { } f) return f.ScreenToWorld(screen);
         var center = Transform.Position;
         float upp = UnitsPerPixel;
         return new Vec3(center.X + (screen.X - PixelWidth * 0.5f) * upp, center.Y + (screen.Y - PixelHeight * 0.5f) * upp, 0f);
@@ -66,6 +74,7 @@ public sealed class Camera : Component
     /// <summary>A world point to screen pixels (z of the result is 0).</summary>
     public Vec3 WorldToScreenPoint(Vec3 world)
     {
+        if (Framing is { } f) return f.WorldToScreen(world);
         var center = Transform.Position;
         float ppu = 1f / UnitsPerPixel;
         return new Vec3((world.X - center.X) * ppu + PixelWidth * 0.5f, (world.Y - center.Y) * ppu + PixelHeight * 0.5f, 0f);

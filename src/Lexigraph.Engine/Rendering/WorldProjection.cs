@@ -16,8 +16,17 @@ public readonly struct WorldProjection
         PixelsPerUnit = orthographicSize > 0f ? screenHeight / (2f * orthographicSize) : 0f;
     }
 
+    /// <summary>A framing: <paramref name="worldCenter"/> lands on <paramref name="screenPoint"/> at the given scale.</summary>
+    public WorldProjection(in CameraFraming framing)
+    {
+        m_CameraCenter = framing.WorldCenter;
+        m_HalfScreen = framing.ScreenPoint;
+        PixelsPerUnit = framing.PixelsPerUnit;
+    }
+
     public static WorldProjection FromCamera(Camera camera, ScreenInfo screen)
     {
+        if (camera.Framing is { } framing) return new WorldProjection(framing);
         var c = camera.Transform.Position;
         return new WorldProjection(new Vec2(c.X, c.Y), camera.OrthographicSize, screen.Width, screen.Height);
     }

@@ -42,10 +42,12 @@ public static class BoardPrefabs
     public static readonly Rgba TileGlossColor = Rgba.FromBytes(0xFF, 0xDD, 0x93, 0x9A);
     public static readonly Rgba ShadowColor = Rgba.FromBytes(0x05, 0x07, 0x16, 0x40);
     public static readonly Rgba LetterColor = Rgba.FromBytes(0x2A, 0x1E, 0x3F);
-    public static readonly Rgba BadgeColor = Rgba.FromBytes(0xE8, 0x5A, 0x72);
+    // Deep enough for white digits at 4.5:1 or more.
+    public static readonly Rgba BadgeColor = Rgba.FromBytes(0xC8, 0x3A, 0x55);
     public static readonly Rgba BadgeRimColor = Rgba.FromBytes(0xFF, 0xF1, 0xDE);
     public static readonly Rgba CountColor = Rgba.White;
-    public static readonly Rgba EdgeColor = Rgba.FromBytes(0x4D, 0x57, 0x8C);
+    // At least 3:1 against the background, so the joins read as parts of the board.
+    public static readonly Rgba EdgeColor = Rgba.FromBytes(0x6A, 0x76, 0xB8);
     public static readonly Rgba TraceColor = Rgba.FromBytes(0x48, 0xE5, 0xFF);
 
     // A traced tile: a pale plate with a cyan rim and glow, so it reads as lifted off the board

@@ -26,6 +26,9 @@ public class LevelMapGenerator
     // REF_SCREEN_HEIGHT / REF_SCREEN_WIDTH, written out as the margins have always used it.
     private const float REF_ASPECT_FACTOR = 1.7777778f;
 
+    // The widest aspect the margins grow with (a square screen).
+    private const float MAX_MARGIN_ASPECT = 1f;
+
     private const float REVEAL_DELAY = 0.3f;
     private const float NODE_GROW_SECONDS = 0.2f;
     private const float NODES_TAIL_SECONDS = 0.01f;
@@ -45,12 +48,18 @@ public class LevelMapGenerator
 
     /// <summary>
     /// Screen margins in pixels around the board. They grow with the screen's pixel size and with
-    /// a wider aspect; on the reference screen they are 20, 20, 400 and 300.
+    /// a wider aspect up to a square screen; on the reference screen they are 20, 20, 400 and 300.
     /// </summary>
+    /// <remarks>
+    /// The aspect enters twice (the reference factor and the camera's), which is right for the
+    /// portrait shapes the margins were made for; past a square the same product would grow the
+    /// top and bottom margins beyond the screen's height (at 1280 x 720 they came to 830 px), so
+    /// wider screens count as square.
+    /// </remarks>
     public static void GetGridOffsetsAccordingToScreenSize(float screenWidth, float screenHeight, float cameraAspect,
         out float leftOffset, out float rightOffset, out float topOffset, out float bottomOffset)
     {
-        float inverse = 1f / cameraAspect;
+        float inverse = 1f / MathF.Min(cameraAspect, MAX_MARGIN_ASPECT);
         leftOffset = screenWidth / REF_SCREEN_WIDTH * REF_ASPECT_FACTOR * REF_LEFT_OFFSET_PX / inverse;
         rightOffset = screenWidth / REF_SCREEN_WIDTH * REF_ASPECT_FACTOR * REF_RIGHT_OFFSET_PX / inverse;
         float k = screenHeight / REF_SCREEN_HEIGHT * REF_ASPECT_FACTOR;
@@ -59,19 +68,25 @@ public class LevelMapGenerator
     }
 
     /// <summary>
-    /// Square cell size and board centre that fit a grid into the main camera's view inside the
+    /// Square cell size and board centre that fit a grid into the reference view inside the
     /// margins: the area's width is divided by <paramref name="column"/>, its height by
     /// <paramref name="row"/>, and the smaller share wins.
     /// </summary>
+    /// <remarks>
+    /// The fit reads the main camera on the 1080 x 1920 reference screen whatever the window's
+    /// size, so a level's grid (and what the creator saves) does not depend on the window; the
+    /// window shows the board through <see cref="BoardView"/>'s framing instead.
+    /// </remarks>
     public static void GetGridProperties(int row, int column, out Vec2 cellSize, out Vec2 origin)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("The board is laid out through the main camera, and the scene has none.");
-        float width = camera.PixelWidth;
-        float height = camera.PixelHeight;
-        GetGridOffsetsAccordingToScreenSize(width, height, camera.Aspect, out float side, out _, out float top, out float bottom);
+        var view = BoardView.ReferenceView(camera);
+        float width = view.PixelWidth;
+        float height = view.PixelHeight;
+        GetGridOffsetsAccordingToScreenSize(width, height, view.Aspect, out float side, out _, out float top, out float bottom);
 
-        var p1 = camera.ScreenToWorldPoint(new Vec3(side, bottom, 0f));
-        var p2 = camera.ScreenToWorldPoint(new Vec3(width - side, height - top, 0f));
+        var p1 = view.ScreenToWorldPoint(new Vec3(side, bottom, 0f));
+        var p2 = view.ScreenToWorldPoint(new Vec3(width - side, height - top, 0f));
 
         float cw = MathF.Abs(p2.X - p1.X) / column;
         float ch = MathF.Abs(p2.Y - p1.Y) / row;

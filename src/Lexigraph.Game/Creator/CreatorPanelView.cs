@@ -21,6 +21,18 @@ public sealed class CreatorPanelView
     public const float LIST_TOP = 58f;
     public const float COLUMN_GAP = 12f;
 
+    /// <summary>The help lines, the hint and the folder line, in canvas units: 14 px on a 540-pixel-wide window.</summary>
+    public const float HELP_FONT_SIZE = 28f;
+
+    public static readonly string[] HELP_LINES =
+    [
+        "Type over a cell: a new tile · over a tile: letter or count",
+        "Left-drag: move a tile · right-drag tile to tile: join them",
+        "Middle-click: delete a tile · click a word below: mark it",
+        "Wheel, ▲ ▼, PgUp PgDn: scroll the words · F5: refresh",
+    ];
+
+    public static readonly Rgba HELP_COLOR = Rgba.FromBytes(0xA8, 0xB0, 0xD8);
     public static readonly Rgba BAND_COLOR = Rgba.FromBytes(0x14, 0x17, 0x2E);
     public static readonly Rgba BUTTON_COLOR = Rgba.FromBytes(0x3A, 0x42, 0x78);
     public static readonly Rgba BUTTON_HOVER_COLOR = Rgba.FromBytes(0x52, 0x5E, 0xA8);
@@ -118,8 +130,8 @@ public sealed class CreatorPanelView
         ClearButton = Button(band, "Clear", "Ctrl+Del", MARGIN + 3 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
 
         var label = Text(band, "FileLabel", "File", 30f, DIM_TEXT_COLOR, TextAlign.Left);
-        label.RectTransform.PlaceTopLeft(MARGIN, 112f, 90f, 66f);
-        PathField = Widget<TextField>(band, "PathField", MARGIN + 90f, 112f, 1080f - 2 * MARGIN - 90f, 66f);
+        label.RectTransform.PlaceTopLeft(MARGIN, 106f, 90f, 60f);
+        PathField = Widget<TextField>(band, "PathField", MARGIN + 90f, 106f, 1080f - 2 * MARGIN - 90f, 60f);
         PathField.NormalColor = FIELD_COLOR;
         PathField.HoverColor = Rgba.FromBytes(0x16, 0x1A, 0x34);
         PathField.PressedColor = PathField.HoverColor;
@@ -131,25 +143,20 @@ public sealed class CreatorPanelView
         PathText.RectTransform.Inset(18f, 0f);
         PathField.Label = PathText;
 
-        FolderText = Text(band, "Folder", "", 22f, DIM_TEXT_COLOR, TextAlign.Left);
-        FolderText.RectTransform.PlaceTopLeft(MARGIN + 90f, 180f, 1080f - 2 * MARGIN - 90f, 30f);
+        FolderText = Text(band, "Folder", "", HELP_FONT_SIZE, DIM_TEXT_COLOR, TextAlign.Left);
+        FolderText.RectTransform.PlaceTopLeft(MARGIN + 90f, 168f, 1080f - 2 * MARGIN - 90f, 30f);
 
         StatusText = Text(band, "Status", "", 30f, INFO_COLOR, TextAlign.Left);
-        StatusText.RectTransform.PlaceTopLeft(MARGIN, 216f, 1080f - 2 * MARGIN, 46f);
+        StatusText.RectTransform.PlaceTopLeft(MARGIN, 198f, 1080f - 2 * MARGIN, 40f);
 
-        string[] help =
-        [
-            "Type a letter over a cell: new tile · over a tile: a new letter, or a digit for its count",
-            "Left-drag: move a tile · right-drag tile to tile: join them · middle-click: delete a tile",
-            "Click a word below to mark or unmark it · F5 refresh · wheel, ▲ ▼, PgUp PgDn scroll",
-        ];
-        for (var i = 0; i < help.Length; i++)
+        // Short lines at a size that reads on a 540-pixel-wide window (14 px and up).
+        for (var i = 0; i < HELP_LINES.Length; i++)
         {
-            var line = Text(band, "Help" + i, help[i], 23f, DIM_TEXT_COLOR, TextAlign.Left);
-            line.RectTransform.PlaceTopLeft(MARGIN, 266f + i * 30f, 1080f - 2 * MARGIN, 30f);
+            var line = Text(band, "Help" + i, HELP_LINES[i], HELP_FONT_SIZE, HELP_COLOR, TextAlign.Left);
+            line.RectTransform.PlaceTopLeft(MARGIN, 238f + i * 31f, 1080f - 2 * MARGIN, 31f);
         }
-        HintText = Text(band, "Hint", "", 24f, HINT_COLOR, TextAlign.Left);
-        HintText.RectTransform.PlaceTopLeft(MARGIN, 358f, 1080f - 2 * MARGIN, 36f);
+        HintText = Text(band, "Hint", "", HELP_FONT_SIZE, HINT_COLOR, TextAlign.Left);
+        HintText.RectTransform.PlaceTopLeft(MARGIN, 362f, 1080f - 2 * MARGIN, 34f);
     }
 
     private void BuildBottom(RectTransform band)

@@ -40,6 +40,7 @@ public sealed class CreatorScene
         BoardPrefabs.Register();
 
         var camera = Camera.CreateMain(GameScene.CAMERA_NAME, orthographicSize: GameScene.CAMERA_SIZE, background: GameScene.BACKGROUND_COLOR);
+        camera.SceneObject.AddComponent<BoardView>();
 
         var view = CreatorPanelView.Build();
         var panel = view.Root.AddComponent<LevelCreatorPanel>();
@@ -62,6 +63,8 @@ public sealed class CreatorScene
             session.Load();
         }
         foreach (var word in marks ?? []) session.MarkWord(word);
+        // Last, so it sees the board the session just made.
+        view.Root.AddComponent<CreatorScreenLayout>().Bind(view, creator);
         return new CreatorScene(camera, panel, creator);
     }
 }

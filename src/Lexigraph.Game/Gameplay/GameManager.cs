@@ -192,6 +192,11 @@ public sealed partial class GameManager
         m_Reveal = reveal.OnComplete(m_RevealCompleted);
 
         m_WordHolderManager.CreateWorldHolderViews(play.Words, panel.WordGroupHolder);
+        if (BoardView.Main is { } view)
+        {
+            view.Panel = panel;
+            view.FrameOccupied(m_RectGrid, BoardPrefabs.NODE_DIAMETER);
+        }
         foreach (var word in ActiveLevelState.FoundedActualWords)
         {
             // A saved word the level no longer has (the level's words changed between runs) has

@@ -23,5 +23,6 @@ public static class GameHostSettings
         BoldFontResource = BOLD_FONT_RESOURCE,
         Codepoints = FontCodepoints.All,
         Usage = USAGE,
+        DesktopWindow = true,
     };
 }

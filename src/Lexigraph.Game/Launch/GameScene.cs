@@ -41,6 +41,8 @@ public sealed class GameScene
         GamePrefabs.RegisterAll();
 
         var camera = Camera.CreateMain(CAMERA_NAME, orthographicSize: CAMERA_SIZE, background: BACKGROUND_COLOR);
+        // Frames the board and lays out the screen for whatever size the window has.
+        camera.SceneObject.AddComponent<BoardView>();
 
         var attribution = new SceneObject(ATTRIBUTION_NAME).AddComponent(
             new AttributionStartup(attributionFolder ?? AttributionManager.DefaultDataFolder)

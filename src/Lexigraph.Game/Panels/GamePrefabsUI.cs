@@ -29,7 +29,7 @@ public static class GamePrefabsUI
     // Opaque and only a little lighter than the background: a translucent fill would let the
     // outline colour show through the whole pill.
     public static readonly Rgba WORD_PILL_COLOR = Rgba.FromBytes(0x2A, 0x30, 0x5C);
-    public static readonly Rgba WORD_PILL_OUTLINE = Rgba.FromBytes(0x45, 0x4D, 0x86);
+    public static readonly Rgba WORD_PILL_OUTLINE = Rgba.FromBytes(0x6A, 0x76, 0xB8);
     public const float WORD_PILL_OUTLINE_WIDTH = 3f;
     public static readonly Rgba TITLE_COLOR = new(0.66f, 0.71f, 0.86f);
 

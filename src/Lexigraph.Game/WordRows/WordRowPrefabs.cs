@@ -22,8 +22,11 @@ public static class WordRowPrefabs
     public const float LETTER_FONT_SIZE = 28f;
     public const float BOX_SPACING = 24f;
 
-    public static readonly Rgba CELL_EMPTY_COLOR = new(1f, 1f, 1f, 0.14f);
-    public static readonly Rgba CELL_OUTLINE_COLOR = new(1f, 1f, 1f, 0.10f);
+    // An empty cell is a dim plate with a rim that stands at least 3:1 against the background.
+    // Both opaque: a box draws its outline colour under the whole fill, so a translucent fill
+    // would show the rim's colour all over.
+    public static readonly Rgba CELL_EMPTY_COLOR = Rgba.FromBytes(0x2A, 0x2F, 0x52);
+    public static readonly Rgba CELL_OUTLINE_COLOR = Rgba.FromBytes(0x6E, 0x76, 0xA8);
     // A found word's cells take the board tiles' colours, so its letters read as the tiles they came from.
     public static readonly Rgba CELL_FILLED_COLOR = BoardPrefabs.TileColor;
     public static readonly Rgba CELL_LETTER_COLOR = BoardPrefabs.LetterColor;

@@ -18,6 +18,42 @@ public sealed class BoardLayoutTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1024f, 600f)]
+    [InlineData(960f, 960f)]
+    [InlineData(3840f, 2160f)]
+    public void Margins_of_a_square_or_wider_screen_leave_room_for_a_board(float width, float height)
+    {
+        LevelMapGenerator.GetGridOffsetsAccordingToScreenSize(width, height, width / height,
+            out float left, out float right, out float top, out float bottom);
+
+        // Wider than square counts as square: the margins follow the height from there on.
+        Assert.Equal(height / 1920f * 1.7777778f * 400f, top, 0.05f);
+        Assert.Equal(height / 1920f * 1.7777778f * 300f, bottom, 0.05f);
+        Assert.Equal(width / 1080f * 1.7777778f * 20f, left, 0.01f);
+        Assert.Equal(left, right);
+        Assert.True(top + bottom < 0.7f * height, $"top {top} and bottom {bottom} of {height}");
+        Assert.True(left + right < 0.1f * width, $"sides {left} of {width}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 720)]
+    [InlineData(3840, 2160)]
+    public void GridProperties_ReadTheReferenceScreen_WhateverTheWindowsSize(int width, int height)
+    {
+        using var board = new BoardFixture(width, height);
+
+        LevelMapGenerator.GetGridProperties(7, 9, out var cellSize, out var origin);
+
+        Assert.Equal(0.6018518f, cellSize.X, 1e-6f);
+        Assert.Equal(0f, origin.X, 1e-6f);
+        Assert.Equal(-0.2604166f, origin.Y, 1e-6f);
+    }
+
+    [Theory]
     // First dimension 7, second 9: width / 9 is the smaller share.
     [InlineData(7, 9, 0.6018518f)]
     // First dimension 9, second 7: height / 9 is the smaller share.
