@@ -30,6 +30,7 @@ public static class CommandLineHelp
         Row("--width W, --height H", $"window size in pixels (default {HostOptions.DEFAULT_WIDTH} x {HostOptions.DEFAULT_HEIGHT})"),
         Row("--screenshot FILE.png", "write a PNG of the window after the last frame"),
         Row("--frames N", "run N frames, then quit"),
+        Row("--msaa", "4x multisampling with Raylib's own shapes (default: smoothed shapes without it)"),
         "",
         "Game:",
         Row(LaunchMode.DAILY_SWITCH + " [YYYY-MM-DD]", "play the daily puzzle (today's, or that date's)"),
