@@ -3,13 +3,14 @@ using Lexigraph.Engine.UI.Widgets;
 
 namespace Lexigraph.Game.Panels;
 
-// The game screen's two buttons: the menu (top left) and the hint with its points (left of the
-// word pill). A hit tester on the panel lets its widget controller find them under the pointer.
+// The game screen's two buttons, on the word pill's line at its left: the menu, then the hint
+// with its points. They move with the rows' bottom edge like the pill and the bonus counter, so a
+// layout that lifts the rows to the top of the window never pushes them off it. A hit tester on the panel lets its widget controller find them under the pointer.
 public sealed partial class GamePanel
 {
     public const float HINT_SIZE = 120f;
-    public const float MENU_WIDTH = 150f;
-    public const float MENU_HEIGHT = 88f;
+    public const float MENU_SIZE = 120f;
+    public const float BUTTON_GAP = 16f;
 
     private WidgetController? m_Controls;
 
@@ -51,7 +52,7 @@ public sealed partial class GamePanel
         rect.AnchorMax = new Vec2(0f, 1f);
         rect.Pivot = new Vec2(0.5f, 0.5f);
         rect.SizeDelta = new Vec2(HINT_SIZE, HINT_SIZE);
-        rect.AnchoredPosition = new Vec2(GamePrefabsUI.ROWS_SIDE_MARGIN + HINT_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER);
+        rect.AnchoredPosition = new Vec2(GamePrefabsUI.ROWS_SIDE_MARGIN + MENU_SIZE + BUTTON_GAP + HINT_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER);
         hint.Background.CornerRadius = 36f;
         hint.Hint = "A hint lights the next tile of a word still to find (Ctrl+H)";
         hint.Focusable = false;
@@ -64,8 +65,15 @@ public sealed partial class GamePanel
         count.RectTransform.OffsetMax = new Vec2(0f, -HINT_SIZE * 0.35f);
 
         var menu = MenuUi.Button(header.SceneObject, "MenuButton", "Menu");
-        menu.RectTransform.PlaceTopLeft(GamePrefabsUI.ROWS_SIDE_MARGIN, GamePrefabsUI.TITLE_TOP, MENU_WIDTH, MENU_HEIGHT);
-        menu.Label!.FontSize = 34f;
+        var menuRect = menu.RectTransform;
+        menuRect.AnchorMin = new Vec2(0f, 1f);
+        menuRect.AnchorMax = new Vec2(0f, 1f);
+        menuRect.Pivot = new Vec2(0.5f, 0.5f);
+        menuRect.SizeDelta = new Vec2(MENU_SIZE, MENU_SIZE);
+        menuRect.AnchoredPosition = new Vec2(GamePrefabsUI.ROWS_SIDE_MARGIN + MENU_SIZE * 0.5f, -GamePrefabsUI.WORD_PILL_CENTER);
+        menu.Background.CornerRadius = 36f;
+        menu.Label!.FontSize = 30f;
+        menu.Label.Bold = true;
         menu.Hint = "Pause and open the menu (Escape)";
         menu.Focusable = false;
 

@@ -84,6 +84,37 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void At_every_size_the_menu_hint_and_bonus_buttons_stand_inside_the_window_apart_from_the_rows_and_each_other(int level)
+    {
+        using var rig = StartAt(level);
+        var panel = rig.Panel;
+        foreach (var (w, h) in Sizes)
+        {
+            Resize(rig, w, h);
+            rig.Host.Step();
+            var buttons = new (string Name, Rect Rect)[]
+            {
+                ("menu", panel.MenuButton!.RectTransform.ScreenRect),
+                ("hint", panel.HintButton!.RectTransform.ScreenRect),
+                ("bonus", panel.Parts!.BonusButton.ScreenRect),
+            };
+            foreach (var (name, rect) in buttons)
+            {
+                Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.XMax <= w + 0.5f && rect.YMax <= h + 0.5f, $"{w}x{h}: the {name} button {rect} leaves the window");
+                foreach (var box in rig.Rows.WordHolderViews.Values)
+                    Assert.False(Overlap(rect, box.SceneObject.GetComponent<RectTransform>()!.ScreenRect), $"{w}x{h}: the {name} button {rect} covers a row box");
+            }
+            for (int i = 0; i < buttons.Length; i++)
+                for (int j = i + 1; j < buttons.Length; j++)
+                    Assert.False(Overlap(buttons[i].Rect, buttons[j].Rect), $"{w}x{h}: the {buttons[i].Name} and {buttons[j].Name} buttons overlap");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
+
     [Fact]
     public void Level_4s_tiles_span_at_least_15_percent_of_the_window_at_every_size()
     {
