@@ -15,8 +15,22 @@ public static class DesktopWindow
     public static int Run(HostOptions options, LaunchMode mode)
     {
         using var host = new RaylibHost(options, GameHostSettings.Settings);
+        DataFolderLock? folderLock = null;
+        if (mode.Kind == LaunchModeKind.Game)
+        {
+            // Nothing of the data folder is touched before the display is known to answer, and
+            // not at all while another game holds it.
+            if (DisplayCheck.Problem() is { } displayProblem)
+            {
+                Console.Error.WriteLine(displayProblem);
+                return ExitCodes.NO_DISPLAY;
+            }
+            folderLock = GameLauncher.TakeDataFolder(AppPaths.PersistentDataPath);
+            if (folderLock is null) return ExitCodes.DATA_FOLDER_IN_USE;
+        }
+        using var heldLock = folderLock;
         host.Uncapped = PerfReport.Enabled && PerfReport.Uncapped;
-        using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
+        using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath, options.Arguments);
         if (mode.Kind == LaunchModeKind.Sample)
         {
             // A demo scene stands alone: none of the game's scene, and its own overlay setting.
@@ -44,10 +58,19 @@ public static class DesktopWindow
         host.QuitOnEscape = false;
         host.UseAudio = true;
         var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        if (GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath) is { } notice) NoticeOverlay.ShowNotice(notice);
+        // The game cannot go on: say why in the window, and end with an error once it is closed.
+        string? fault = null;
+        scene.Scope.OnFault += message =>
+        {
+            fault = message;
+            NoticeOverlay.ShowError("The game cannot start.", message, "Your progress is kept. Close the window to quit.");
+        };
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
         PerfReport.AttachIfAsked(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, () => host.FramesDrawn);
-        return host.Run();
+        var code = host.Run();
+        return code == ExitCodes.OK && fault is not null ? ExitCodes.ERROR : code;
     }
 
     private static void AttachInputLog(RaylibHost host)

@@ -58,6 +58,16 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>
+    /// Checks that the font file exists and is a whole TrueType file (<see cref="FontFileCheck"/>);
+    /// the message names the path. The native loader would crash on a damaged one.
+    /// </summary>
+    public static void EnsureFileIsWhole(string path)
+    {
+        EnsureFileExists(path);
+        if (FontFileCheck.Problem(path) is { } problem) throw new InvalidDataException(problem);
+    }
+
+    /// <summary>
     /// Loads the font at <paramref name="path"/> with the glyphs of <paramref name="codepoints"/>
     /// (sorted and distinct, see <see cref="GlyphSet"/>). A missing
     /// or unreadable file is an error naming the path (never a silent switch to the built-in font).
@@ -65,7 +75,7 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     public static RaylibFont Load(string path, int[] codepoints, int baseSize = DEFAULT_BASE_SIZE, Utf8Cache? utf8 = null)
     {
         ArgumentNullException.ThrowIfNull(codepoints);
-        EnsureFileExists(path);
+        EnsureFileIsWhole(path);
         if (!IsWindowReady())
             throw new InvalidOperationException($"Font {path} can only be loaded once the window is open.");
 

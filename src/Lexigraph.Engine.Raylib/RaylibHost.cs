@@ -165,14 +165,18 @@ public sealed class RaylibHost : IDisposable
         try
         {
             Options.PrepareScreenshotFolder();
-            RaylibFont.EnsureFileExists(FontPath);
+            // Checked before the window opens: the native loader crashes on a damaged file.
+            RaylibFont.EnsureFileIsWhole(FontPath);
+            if (File.Exists(BoldFontPath)) RaylibFont.EnsureFileIsWhole(BoldFontPath);
         }
-        catch (Exception e) when (e is HostOptionsException or FileNotFoundException)
+        catch (Exception e) when (e is HostOptionsException or FileNotFoundException or InvalidDataException)
         {
             Console.Error.WriteLine($"{Settings.Name}: {e.Message}");
             return e is HostOptionsException ? ExitCodes.USAGE : ExitCodes.ERROR;
         }
 
+        // A display lost from here on ends the run through the pause, with the no-display code.
+        DisplayLoss.Install(m_Activity.Closing);
         SetTraceLogLevel(TraceLogLevel.Warning);
         bool desktop = Settings.DesktopWindow;
         // A size from the switches is for this run only; otherwise the last run's placement, if any.
@@ -244,6 +248,7 @@ public sealed class RaylibHost : IDisposable
             Audio = null;
             Loop.Window = null;
             CloseWindow();
+            DisplayLoss.Clear();
             if (FramesRun > 1)
                 Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames, mean frame time {1:F2} ms, {2} frames not drawn (nothing had changed), {3} idle ticks (nothing ran)", FramesRun, MeanFrameTime * 1000, FramesSkipped, IdleTicks));
         }
@@ -359,7 +364,12 @@ public sealed class RaylibHost : IDisposable
             }
             m_Readout.Add(frameTime);
 
+            long polls = Input.PollCount;
             Loop.RunFrame(ClampFrameTime(frameTime));
+            // The loop read another source (the autoplay bot's) and nothing read the window's own
+            // this frame: it is read now, through its key queue, so a short tap of the host's keys
+            // is not lost. (The menu reads it itself under the bot; it is never read twice.)
+            if (!ReferenceEquals(Loop.Input, Input) && Input.PollCount == polls) Input.Poll();
             FramesRun++;
             bool last = lastFrame is int n && FramesRun >= n;
             bool draw = Uncapped || last || ShowDebugOverlay || inactive != wasInactive
@@ -499,7 +509,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>A key went down this frame, from the window's input source even when the loop reads another one (the autoplay bot's).</summary>
-    private bool HostKeyDown(Key key) => ReferenceEquals(Loop.Input, Input) ? Input.GetKeyDown(key) : IsKeyPressed(key.ToRaylib());
+    private bool HostKeyDown(Key key) => Input.GetKeyDown(key);
 
     // A quick chord may press Ctrl in one frame and let it go with the Q in the next: a Ctrl seen
     // down or held in this frame or the one before counts.

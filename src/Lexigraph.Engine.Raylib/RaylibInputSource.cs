@@ -62,8 +62,12 @@ public sealed class RaylibInputSource : IInputSource
         m_ReadAhead = true;
     }
 
+    /// <summary>How many times the source was read; the host reads it itself in a frame nobody else did.</summary>
+    public long PollCount { get; private set; }
+
     public void Poll()
     {
+        PollCount++;
         if (m_ReadAhead)
         {
             m_ReadAhead = false;

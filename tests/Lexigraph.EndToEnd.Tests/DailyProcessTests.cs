@@ -64,7 +64,7 @@ public sealed class DailyProcessTests : IDisposable
         var (exit, _, error) = Game("the headless daily", "--daily", "2027-03-07", "--headless", "--autoplay", "--data-dir", m_Dir.FullName);
         Assert.True(exit == 0, error);
 
-        var log = File.ReadAllLines(Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+        var log = FileLogSink.ReadLinesWithoutTime(Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
         Assert.Contains("[INFO] Daily puzzle 2027-03-07 solved; streak 0 day(s)", log);
         Assert.DoesNotContain(log, l => l.StartsWith("[ERROR]", StringComparison.Ordinal));
         var daily = File.ReadAllText(Path.Combine(m_Dir.FullName, DailyProgressStore.FILE_NAME));

@@ -76,6 +76,8 @@ public class FeedbackWindowTests(Xunit.Abstractions.ITestOutputHelper output)
         try
         {
             using var host = new HeadlessHost(WIDTH, HEIGHT);
+            // The headless host has a data folder of its own: the temporary one, not the user's.
+            AppPaths.PersistentDataPath = data.Path;
             GameScene.Build();
             var nodes = new List<NodeBehaviour>();
             Assert.True(host.StepUntil(() =>

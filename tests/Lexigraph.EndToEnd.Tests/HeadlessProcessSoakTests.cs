@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Game;
@@ -24,10 +25,15 @@ public sealed class HeadlessProcessSoakTests(ITestOutputHelper output)
         {
             var (exit, stdout, stderr) = GameProcess.Run(
                 ["--headless", "--autoplay", "--soak", LEVELS.ToString(CultureInfo.InvariantCulture), "--data-dir", dir.FullName],
-                TimeSpan.FromSeconds(60 + 3 * LEVELS), "the headless soak");
+                TimeSpan.FromSeconds(60 + 3 * LEVELS), "the headless soak",
+                // The shared array pool keeps a stack of returned buffers per processor: on a loaded
+                // machine the game's thread moves between processors and each move can park another
+                // 32 KiB buffer in the pool for good, which reads as growth. One processor keeps the
+                // measure to the game's own objects.
+                environment: e => e["DOTNET_PROCESSOR_COUNT"] = "1");
             Assert.True(exit == 0, $"exit {exit}\n{stdout}\n{stderr}");
 
-            var log = File.ReadAllLines(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+            var log = FileLogSink.ReadLinesWithoutTime(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
             var records = new List<LevelCensus>();
             foreach (var line in log)
                 if (LevelCensus.TryParse(line, out var census)) records.Add(census!);

@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using Lexigraph.Game;
 
@@ -12,7 +13,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     private string SaveFile => Path.Combine(m_Dir.FullName, PlayerDataManager.RELATIVE_PATH);
 
-    private string[] LogLines => File.ReadAllLines(Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+    private string[] LogLines => FileLogSink.ReadLinesWithoutTime(Path.Combine(m_Dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
 
     private static Process StartWithoutDisplay(params string[] args)
     {
@@ -43,7 +44,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("[INFO] Headless run ended after 3000 frames (50.0 s of game time)", LogLines);
         Assert.DoesNotContain(LogLines, l => l.StartsWith("[ERROR]", StringComparison.Ordinal));
-        // 50 s of play is a few levels; only the pause at the end wrote them.
+        // 50 s of play is a few levels.
         Assert.True(new JsonDataService().TryLoadData<PlayerData>(SaveFile, false, out var data));
         Assert.InRange(data!.CurrentLevelIndex, 2, 10);
     }
@@ -66,7 +67,7 @@ public sealed class HeadlessRunTests : IDisposable
         }
         Assert.False(game.HasExited, "the headless game ended by itself");
         Assert.True(reached is not null, "two levels were not done within 30 s");
-        Assert.False(File.Exists(SaveFile), "nothing pauses before the end, so nothing is saved yet");
+        // Every found word is saved as it is found; the pause at the end writes the last of it.
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         WaitForExit(game);
 

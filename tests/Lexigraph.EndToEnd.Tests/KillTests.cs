@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using System.Globalization;
 using Lexigraph.Game;
@@ -108,7 +109,7 @@ public sealed class KillTests(ITestOutputHelper output)
                 var before = Stamp(save);
                 var deadline = Stopwatch.StartNew();
                 while (!game.HasExited && deadline.ElapsedMilliseconds < 2000
-                    && !File.Exists(save + JsonDataService.TEMP_SUFFIX) && Stamp(save) == before)
+                    && SafeFile.TempFilesOf(save).Count == 0 && Stamp(save) == before)
                 {
                     Thread.SpinWait(20);
                 }
@@ -134,7 +135,7 @@ public sealed class KillTests(ITestOutputHelper output)
     private static void Inspect(Chain chain, int run, LevelManager levels, string save, DateTime runStart)
     {
         string where = $"chain {chain.Number} kill {run}";
-        var temp = new FileInfo(save + JsonDataService.TEMP_SUFFIX);
+        var temp = SafeFile.TempFilesOf(save).Select(f => new FileInfo(f)).OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault() ?? new FileInfo(save + JsonDataService.TEMP_SUFFIX);
         bool tempLeft = temp.Exists;
         // A temporary file this run wrote: the kill came inside a save (older ones stay until the next save).
         bool killedInsideSave = tempLeft && temp.LastWriteTimeUtc >= runStart;
@@ -173,7 +174,7 @@ public sealed class KillTests(ITestOutputHelper output)
         using var reader = new StreamReader(stream);
         for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
         {
-            if (line.StartsWith("[ERROR]", StringComparison.Ordinal) || line.Contains("does not fit", StringComparison.Ordinal) || line.Contains("moved to", StringComparison.Ordinal)
+            if (FileLogSink.WithoutTime(line).StartsWith("[ERROR]", StringComparison.Ordinal) || line.Contains("does not fit", StringComparison.Ordinal) || line.Contains("moved to", StringComparison.Ordinal)
                 || line.Contains("is damaged", StringComparison.Ordinal))
                 chain.Faults.Add($"{where}: the game logged: {line}");
         }

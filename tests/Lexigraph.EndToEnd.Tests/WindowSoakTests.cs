@@ -1,3 +1,4 @@
+using Lexigraph.Engine;
 using System.Diagnostics;
 using Lexigraph.Game;
 using Lexigraph.TestSupport.Game;
@@ -28,7 +29,9 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
             using var game = GameProcess.Start(
                 ["--autoplay", "--soak", LEVELS.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.FullName],
                 line => { lock (lines) lines.Add(line); },
-                screen);
+                screen,
+                // As in the headless soak: buffers the shared array pool parks per processor are not the game's growth.
+                e => e["DOTNET_PROCESSOR_COUNT"] = "1");
             if (!game.WaitForExit(s_Limit))
             {
                 game.Kill(entireProcessTree: true);
@@ -39,7 +42,7 @@ public sealed class WindowSoakTests(ITestOutputHelper output)
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{string.Join('\n', all.TakeLast(30))}");
 
             // The log file tags each line with its level.
-            var log = File.ReadAllLines(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
+            var log = FileLogSink.ReadLinesWithoutTime(Path.Combine(dir.FullName, GameLauncher.LOG_FOLDER, GameLauncher.LOG_FILE));
             var records = new List<LevelCensus>();
             foreach (var line in log)
                 if (LevelCensus.TryParse(line, out var census)) records.Add(census!);

@@ -44,7 +44,8 @@ public sealed class VirtualScreen : IDisposable
             if (screen is not null) return screen;
             failures.Add($"attempt {attempt}: {failure}");
         }
-        throw new InvalidOperationException("the virtual screen did not start:\n" + string.Join('\n', failures));
+        // The machine, not the code under test, failed: the test is skipped, saying why.
+        throw new SkipException("the virtual screen did not come up, so the window could not be tested:\n" + string.Join('\n', failures));
     }
 
     private static VirtualScreen? TryStart(string xvfb, int width, int height, out string failure)

@@ -1,6 +1,9 @@
+using Xunit.Sdk;
+
 namespace Lexigraph.TestSupport;
 
-/// <summary>A fact that needs a virtual screen and xdotool: skipped, saying which is missing.</summary>
+/// <summary>A fact that needs a virtual screen and xdotool: skipped, saying which is missing (and at run time as <see cref="XvfbFactAttribute"/>).</summary>
+[XunitTestCaseDiscoverer("Xunit.Sdk.SkippableFactDiscoverer", "Xunit.SkippableFact")]
 public sealed class XdotoolFactAttribute : FactAttribute
 {
     public XdotoolFactAttribute()

@@ -7,6 +7,9 @@ namespace Lexigraph.Engine.Assets;
 /// </summary>
 public static class Resources
 {
+    /// <summary>The largest resource read (only a regular file, maybe through a link a package made; see <see cref="SafeFile"/>): the dictionaries are a few MiB.</summary>
+    public const long MAX_BYTES = 64L << 20;
+
     private static readonly string[] s_TextExtensions = [".json", ".txt", ".bytes", ""];
 
     /// <summary>The current host's resource folder; settable for tests and tools.</summary>
@@ -77,7 +80,7 @@ public static class Resources
             : throw new ResourceTextException(path, file, problem);
 
     private static string ReadText(string path, string file) =>
-        TextDecoding.TryDecode(File.ReadAllBytes(file), out var text, out var problem)
+        TextDecoding.TryDecode(SafeFile.ReadAllBytes(file, MAX_BYTES, followLinks: true), out var text, out var problem)
             ? text
             : throw new ResourceTextException(path, file, problem);
 }

@@ -51,6 +51,9 @@ public sealed class HostOptions
     /// <summary>The arguments the host does not handle, in their order.</summary>
     public IReadOnlyList<string> Rest { get; init; } = [];
 
+    /// <summary>Every argument as given, for the log's start line.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     /// <summary>The frame after which the host stops: --frames, or the screenshot default, or null.</summary>
     public int? LastFrame => Frames ?? (ScreenshotPath is null ? null : DEFAULT_SCREENSHOT_FRAMES);
 
@@ -106,6 +109,7 @@ public sealed class HostOptions
             SizeGiven = sizeGiven,
             Msaa = msaa,
             Rest = rest,
+            Arguments = args.ToArray(),
         };
     }
 

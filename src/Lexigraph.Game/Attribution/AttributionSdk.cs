@@ -17,6 +17,14 @@ public sealed class AttributionSdk : IAttributionSdk
 {
     public const string FILE_NAME = "attribution.jsonl";
 
+    /// <summary>The size at which the record file is rotated (to "attribution.jsonl.1", one kept); also the most that is read.</summary>
+    public const long MAX_BYTES = 1L << 20;
+
+    /// <summary>How much of the file's start is read for the install id: the install record is its first line.</summary>
+    public const int HEAD_BYTES = 16 << 10;
+
+    public const string PREVIOUS_SUFFIX = ".1";
+
     private readonly object m_Gate = new();
     private readonly List<AttributionEvent> m_Unwritten = [];
     private string m_DataFolder;
@@ -104,6 +112,22 @@ public sealed class AttributionSdk : IAttributionSdk
         }
     }
 
+    /// <summary>The install record every file begins with, so a rotated file still names the install.</summary>
+    private string InstallRecord() => new JsonObject
+    {
+        ["type"] = "install",
+        ["installId"] = m_InstallId,
+        ["time"] = DateTimeOffset.UtcNow.ToString("O"),
+    }.ToJsonString();
+
+    private void RotateIfFull(string path, int adding)
+    {
+        if (SafeFile.KindOf(path) != SafeFile.Kind.Regular || new FileInfo(path).Length + adding <= MAX_BYTES) return;
+        File.Move(path, path + PREVIOUS_SUFFIX, overwrite: true);
+        using var stream = SafeFile.OpenAppend(path);
+        stream.Write(System.Text.Encoding.UTF8.GetBytes(InstallRecord() + "\n"));
+    }
+
     /// <summary>Records an event with its values (copied; may be absent).</summary>
     public void SendEvent(string name, IReadOnlyDictionary<string, string>? values)
     {
@@ -174,6 +198,13 @@ public sealed class AttributionSdk : IAttributionSdk
 
     private static string? ReadInstallId(string path)
     {
+        // The install record is the first line: the start reads the file's head, not all of it.
+        foreach (var (_, node) in ReadRecords(path, headOnly: true))
+        {
+            if ((string?)node["type"] != "install") continue;
+            var id = node["installId"] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+            if (!string.IsNullOrEmpty(id)) return id;
+        }
         foreach (var (_, node) in ReadRecords(path))
         {
             if ((string?)node["type"] != "install") continue;
@@ -184,14 +215,17 @@ public sealed class AttributionSdk : IAttributionSdk
     }
 
     /// <summary>The file's records; unreadable files and damaged lines are logged and skipped.</summary>
-    private static List<(int Line, JsonObject Node)> ReadRecords(string path)
+    private static List<(int Line, JsonObject Node)> ReadRecords(string path, bool headOnly = false)
     {
         var records = new List<(int, JsonObject)>();
         string[] lines;
         try
         {
-            if (!File.Exists(path)) return records;
-            lines = File.ReadAllLines(path);
+            if (SafeFile.KindOf(path) == SafeFile.Kind.Missing) return records;
+            var bytes = headOnly ? SafeFile.ReadStart(path, HEAD_BYTES) : SafeFile.ReadAllBytes(path, MAX_BYTES);
+            lines = TextDecoding.Decode(bytes).Split('\n');
+            // A head cut inside a line keeps only its whole lines.
+            if (headOnly && bytes.Length == HEAD_BYTES) lines = lines[..^1];
         }
         catch (Exception e)
         {
@@ -214,13 +248,17 @@ public sealed class AttributionSdk : IAttributionSdk
         return records;
     }
 
-    private static bool TryAppend(string path, string json)
+    private bool TryAppend(string path, string json)
     {
         try
         {
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.AppendAllText(path, json + "\n");
+            var line = System.Text.Encoding.UTF8.GetBytes(json + "\n");
+            RotateIfFull(path, line.Length);
+            // Never through a link or into a FIFO (SafeFile); one write per record.
+            using var stream = SafeFile.OpenAppend(path);
+            stream.Write(line);
             return true;
         }
         catch (Exception e)

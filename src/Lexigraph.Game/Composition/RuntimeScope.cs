@@ -41,6 +41,16 @@ public class RuntimeScope : LifetimeScope
     public GameMenu? Menu { get; private set; }
 
     /// <summary>
+    /// Why the game cannot go on (a level or the dictionary that is missing or broken), in plain
+    /// words naming the file; null while all is well. Once set, pauses no longer save, so the save
+    /// stays as it was before the run.
+    /// </summary>
+    public string? Fault { get; private set; }
+
+    /// <summary>Raised once, when <see cref="Fault"/> is set.</summary>
+    public event Action<string>? OnFault;
+
+    /// <summary>
     /// Set before the scope is built to start something instead of the saved level (the --daily
     /// switch starts a daily puzzle); null starts the saved level.
     /// </summary>
@@ -70,9 +80,31 @@ public class RuntimeScope : LifetimeScope
         if (IsDestroyed || SceneObject.IsDestroyPending) return;
         // The settings before the first level starts: its reveal already follows reduced motion.
         PlayFeel.Apply(PlayerFiles.Settings);
-        Build();
+        try
+        {
+            Build();
+        }
+        catch (Exception e)
+        {
+            // The dictionary (or a template) could not be read: nothing can be played.
+            Log.Error(e.ToString());
+            SetFault(e);
+            return;
+        }
+        if (!IsBuilt) return;
+        var game = Resolve<GameManager>();
         // The pause menu, hints, settings and sound: beside the scope, on the game it built.
-        Menu = SceneObject.AddComponent(new GameMenu(Resolve<GameManager>(), Resolve<SelectManager<NodeBehaviour>>()));
+        Menu = SceneObject.AddComponent(new GameMenu(game, Resolve<SelectManager<NodeBehaviour>>()));
+        if (game.LevelFault is { } fault) SetFault(fault);
+        game.OnLevelFault += SetFault;
+    }
+
+    private void SetFault(Exception error)
+    {
+        if (Fault is not null) return;
+        Fault = error.Message;
+        if (IsBuilt) Resolve<GameManager>().SavesAfterWords = false;
+        OnFault?.Invoke(Fault);
     }
 
     protected override void Configure(IContainerBuilder builder)
@@ -91,7 +123,11 @@ public class RuntimeScope : LifetimeScope
         var letterPool = CreateLetterPool(letterTemplate);
 
         builder.RegisterEntryPoint<RuntimeEntryPoint>();
-        builder.RegisterEntryPointExceptionHandler(ReportEntryPointError);
+        builder.RegisterEntryPointExceptionHandler(e =>
+        {
+            ReportEntryPointError(e);
+            SetFault(e);
+        });
         builder.RegisterInstance(new GameStartOverride(StartInstead));
         // No service asks for the camera; it is registered for those that may.
         if (Camera.Main is { } camera) builder.RegisterComponent(camera);
@@ -143,7 +179,8 @@ public class RuntimeScope : LifetimeScope
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused) return;
+        // A game that cannot go on writes nothing: the files stay as they were before the run.
+        if (!paused || Fault is not null) return;
         PlayerDataManager.SavePlayerData();
         PlayerFiles.SaveAll();
     }

@@ -45,6 +45,46 @@ public static class CreatorFiles
     public static string Resolve(string folder, string path) =>
         Path.IsPathRooted(path) ? Path.GetFullPath(path) : Path.GetFullPath(Path.Combine(folder, path));
 
+    /// <summary>
+    /// Raises <see cref="ArgumentException"/>, saying why, unless <paramref name="name"/> names a
+    /// file directly in <paramref name="folder"/>: a plain file name, or a path that leads there
+    /// (the folder's own full path and a name). The creator writes only into its level folder, so
+    /// "..", another absolute path or a subfolder is refused.
+    /// </summary>
+    public static void CheckPlainFileName(string name, string folder)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return;
+        string? directory;
+        try
+        {
+            directory = Path.GetDirectoryName(Resolve(folder, name));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"\"{name}\" is not a valid path: {e.Message}", nameof(name), e);
+        }
+        var home = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        if (directory is null || !string.Equals(Path.TrimEndingDirectorySeparator(directory), home, StringComparison.Ordinal))
+            throw new ArgumentException($"\"{name}\" is not a plain file name: levels are saved in the level folder ({folder}), so give a name such as Level-11.json.", nameof(name));
+    }
+
+    /// <summary>True when the file reads as a level document (so replacing it replaces another level).</summary>
+    public static bool ReadsAsLevel(string path)
+    {
+        try
+        {
+            LevelData.FromJson(TextDecoding.Decode(SafeFile.ReadAllBytes(path, MAX_LEVEL_BYTES)));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or LevelFormatException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The largest level file read: a full 7 x 9 board is a few KiB.</summary>
+    public const long MAX_LEVEL_BYTES = 4L << 20;
+
     /// <summary>Raises <see cref="ArgumentException"/>, saying why, unless the path names a .json file that is not a folder.</summary>
     public static void CheckLevelFileName(string path)
     {
@@ -70,20 +110,7 @@ public static class CreatorFiles
     /// Writes UTF-8 text (no byte-order mark) to a file beside the target, then moves it over the
     /// target, so that a failure at any point leaves the earlier file as it was.
     /// </summary>
-    public static void WriteWholeFile(string path, string text)
-    {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full) ?? Directory.GetCurrentDirectory();
-        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
-        try
-        {
-            File.WriteAllText(temp, text, new UTF8Encoding(false));
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    public static void WriteWholeFile(string path, string text) =>
+        // The temporary name is short whatever the target's, so a long name near the limit saves.
+        SafeFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), createFolder: false);
 }

@@ -163,6 +163,7 @@ public sealed class CreatorSession : IDisposable
         string path;
         try
         {
+            CreatorFiles.CheckPlainFileName(m_PathText, Folder);
             // An empty name is refused as such, not as the folder it would resolve to.
             CreatorFiles.CheckLevelFileName(string.IsNullOrWhiteSpace(m_PathText) ? m_PathText : CreatorFiles.Resolve(Folder, m_PathText));
             path = ResolvedPath;
@@ -174,6 +175,13 @@ public sealed class CreatorSession : IDisposable
             return;
         }
         var name = Path.GetFileName(path);
+        if (File.Exists(path) && !string.Equals(path, CurrentFile, StringComparison.Ordinal) && !CreatorFiles.ReadsAsLevel(path))
+        {
+            // Only a level file is replaced by a level, and only after a second press.
+            CancelConfirmation();
+            Report(CreatorStatusKind.Error, $"Not saved: {name} exists and is not a level file; choose another name");
+            return;
+        }
         if (File.Exists(path) && !string.Equals(path, CurrentFile, StringComparison.Ordinal) && m_Armed != ACTION_SAVE + path)
         {
             m_Armed = ACTION_SAVE + path;
@@ -360,7 +368,7 @@ public sealed class CreatorSession : IDisposable
     {
         try
         {
-            var level = LevelData.FromJson(File.ReadAllText(path));
+            var level = LevelData.FromJson(TextDecoding.Decode(SafeFile.ReadAllBytes(path, CreatorFiles.MAX_LEVEL_BYTES)));
             MapDataValidator.Validate(level.MapData.RectGridModel!.Grid, level.MapData.GraphModel);
             var dictionary = Creator.DictionaryManager!.ActiveDictionary;
             foreach (var word in level.Words)
@@ -371,7 +379,7 @@ public sealed class CreatorSession : IDisposable
         {
             return "it is not a level file: " + e.Message;
         }
-        catch (Exception e) when (e is MapDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is MapDataException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return e.Message;
         }

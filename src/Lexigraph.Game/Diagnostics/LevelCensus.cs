@@ -97,6 +97,7 @@ public sealed record LevelCensus
     {
         census = null;
         if (line is null) return false;
+        line = FileLogSink.WithoutTime(line);
         var text = line.StartsWith("[INFO] ", StringComparison.Ordinal) ? line["[INFO] ".Length..] : line;
         var m = s_Line.Match(text.TrimEnd());
         if (!m.Success) return false;

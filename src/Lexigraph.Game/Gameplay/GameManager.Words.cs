@@ -158,9 +158,35 @@ public sealed partial class GameManager
         {
             state.CurrentMapData = SnapshotBoard();
             state.AddAsActualWord(word);
+            SaveSoon();
         }
         if (forceShowWord) m_WordHolderManager.ShowWord(word);
     }
+
+    /// <summary>
+    /// Saves on the next frame, so that a crash of any kind loses at most the word in flight; the
+    /// frame that shows the word does not pay for the save (the first one of a run is the slow one).
+    /// Words found in the same frame share one save.
+    /// </summary>
+    private void SaveSoon()
+    {
+        if (m_SavePending || FrameLoop.Current is null) return;
+        m_SavePending = true;
+        // Scheduled on the loop itself, not as an async method: a test that stops stepping must
+        // not be left waiting for it.
+        FrameTask.NextFrame().GetAwaiter().OnCompleted(m_SaveAfterWord ??= SaveAfterWord);
+    }
+
+    private Action? m_SaveAfterWord;
+
+    private void SaveAfterWord()
+    {
+        m_SavePending = false;
+        if (SavesAfterWords) PlayerDataManager.SavePlayerData();
+    }
+
+    /// <summary>Whether each found level word is saved on the next frame; the scene turns it off once it cannot go on.</summary>
+    public bool SavesAfterWords { get; set; } = true;
 
     /// <summary>
     /// One check, one second of game time after the latest level word. A word found while an earlier

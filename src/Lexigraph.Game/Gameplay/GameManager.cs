@@ -168,9 +168,17 @@ public sealed partial class GameManager
 
         ActiveLevelData = levelData;
         var player = Player;
+        if (LevelManager.FindUntraceableWord(levelData) is { } untraceable)
+        {
+            // Such a level could never end: say so instead of starting a board nobody can finish.
+            var problem = $"its word \"{untraceable}\" cannot be traced on its own map, so the level could never end";
+            m_Host.Error($"Level {CurrentLevelNumber} cannot be played: {problem}");
+            RaiseLevelFault(new LevelLoadException(CurrentLevelNumber, LevelManager.GetResourcePath(CurrentLevelNumber), problem));
+            return;
+        }
         // The player counts every level played; the ten files repeat underneath. A daily puzzle
         // keeps its progress in its own record, never in the save.
-        panel.SetTitle(m_Daily?.Title ?? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {player.CurrentLevelIndex + 1}"));
+        panel.SetTitle(m_Daily?.Title ?? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {(long)player.CurrentLevelIndex + 1}"));
         ActiveLevelState = m_Daily is { } daily ? daily.State : player.CurrentLevelState;
         var play = ApplyLevelData(levelData, ActiveLevelState);
         ActiveLevelState ??= new LevelState();
@@ -187,6 +195,7 @@ public sealed partial class GameManager
         catch (MapDataException e)
         {
             m_Host.Error($"Level {CurrentLevelNumber} cannot be played: {e.Message}");
+            RaiseLevelFault(new LevelLoadException(CurrentLevelNumber, LevelManager.GetResourcePath(CurrentLevelNumber), e.Message, e));
             return;
         }
         m_Reveal = reveal.OnComplete(m_RevealCompleted);
@@ -229,7 +238,7 @@ public sealed partial class GameManager
         var snapshot = levelState.CurrentMapData;
         if (snapshot.RectGridModel is not null)
         {
-            var mismatch = SavedBoard.FindMismatch(snapshot, play.MapData);
+            var mismatch = SavedBoard.FindMismatch(snapshot, play.MapData, levelState.FoundedActualWords.Where(play.Words.Contains));
             if (mismatch is null)
             {
                 play.MapData = snapshot.Clone();
@@ -276,7 +285,7 @@ public sealed partial class GameManager
         }
         else
         {
-            player.CurrentLevelIndex++;
+            player.CurrentLevelIndex = PlayerData.NextLevelIndex(player.CurrentLevelIndex);
             ActiveLevelState?.Reset();
         }
 
@@ -288,13 +297,29 @@ public sealed partial class GameManager
         catch (LevelLoadException e)
         {
             // The message names the level, its resource and the problem. Nothing is started; the
-            // frame loop goes on.
+            // frame loop goes on, and the scene says why.
             m_Host.Error(e.Message);
+            RaiseLevelFault(e);
             return;
         }
         // The next level starts when the celebration ends or a press skips it.
         BeginCelebration(next, finishedTitle, finished?.Words ?? [], finishedBonus);
     }
+
+    /// <summary>Raised when a level cannot be loaded or its board built: the game cannot go on.</summary>
+    public event Action<Exception>? OnLevelFault;
+
+    private bool m_SavePending;
+
+    /// <summary>The first level fault of the run (see <see cref="OnLevelFault"/>), or null.</summary>
+    public Exception? LevelFault { get; private set; }
+
+    private void RaiseLevelFault(Exception e)
+    {
+        LevelFault ??= e;
+        OnLevelFault?.Invoke(e);
+    }
+
 
     /// <summary>Stops input and removes the board and the rows, with a path still held, a letter flight and a pending level-end check.</summary>
     private void ClearBoard()

@@ -13,7 +13,38 @@ namespace Lexigraph.Game.Gameplay;
 public static class SavedBoard
 {
     /// <summary>Why <paramref name="snapshot"/> cannot be played as a state of <paramref name="levelMap"/>, or null when it fits.</summary>
-    public static string? FindMismatch(MapData snapshot, MapData levelMap)
+    public static string? FindMismatch(MapData snapshot, MapData levelMap) => FindMismatch(snapshot, levelMap, null);
+
+    /// <summary>
+    /// As <see cref="FindMismatch(MapData, MapData)"/>, and with <paramref name="foundWords"/> the
+    /// snapshot must also have spent exactly what finding them spends: one count per letter of each
+    /// word (a node that left the board spent all of its count). Otherwise the words would stay
+    /// listed on a board that still holds them, and the level could never end.
+    /// </summary>
+    public static string? FindMismatch(MapData snapshot, MapData levelMap, IEnumerable<string>? foundWords)
+    {
+        var mismatch = FindShapeMismatch(snapshot, levelMap);
+        if (mismatch is not null || foundWords is null) return mismatch;
+        long expected = foundWords.Sum(w => (long)w.Length);
+        long spent = 0;
+        var cells = snapshot.RectGridModel!.Grid;
+        var levelCells = levelMap.RectGridModel!.Grid;
+        var values = snapshot.GraphModel.IDValuePairs!;
+        var levelValues = levelMap.GraphModel.IDValuePairs!;
+        for (int x = 0; x < levelCells.GetLength(0); x++)
+        {
+            for (int y = 0; y < levelCells.GetLength(1); y++)
+            {
+                int id = levelCells[x, y];
+                if (id == 0 || !levelValues.TryGetValue(id, out var levelNode)) continue;
+                spent += cells[x, y] == id && values.TryGetValue(id, out var node) ? levelNode.Count - node.Count : levelNode.Count;
+            }
+        }
+        return spent == expected ? null
+            : Format("its nodes have spent {0} counts, and the {1} found words spend {2}", spent, foundWords.Count(), expected);
+    }
+
+    private static string? FindShapeMismatch(MapData snapshot, MapData levelMap)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
         ArgumentNullException.ThrowIfNull(levelMap);

@@ -42,8 +42,48 @@ public static class GameLauncher
         // takes it when its turn comes.
         if (mode.Kind == LaunchModeKind.Game) DictionaryManager.Preload(Language.English);
 
-        return mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
+        var code = mode.Headless ? HeadlessRunner.Run(options, mode) : runWindow(options, mode);
+        if (code == ExitCodes.OK && mode.Kind == LaunchModeKind.Game && PlayerDataManager.LastSaveFailed)
+        {
+            Console.Error.WriteLine($"{GameHostSettings.NAME}: the last save failed, so progress since the last good save is lost (the log says why).");
+            code = ExitCodes.ERROR;
+        }
+        return code;
     }
+
+    /// <summary>
+    /// One game per data folder: takes the folder's lock (<see cref="DataFolderLock"/>) for the
+    /// caller to hold until the run ends, or says on stderr that another game holds it and returns
+    /// null; the caller then ends with <see cref="ExitCodes.DATA_FOLDER_IN_USE"/>, having touched
+    /// nothing. Only the game takes it, once its arguments and display are known to be fine: the
+    /// creator and the demo scenes never write the save.
+    /// </summary>
+    public static DataFolderLock? TakeDataFolder(string dataFolder)
+    {
+        var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock is null) Console.Error.WriteLine(DataFolderLock.InUseMessage(dataFolder));
+        return folderLock;
+    }
+
+    /// <summary>
+    /// Asks once whether the data folder can take a save; when it cannot, says so in the log and
+    /// returns the notice (the window shows it), else null.
+    /// </summary>
+    public static string? AnnounceSaveProblem(string dataFolder)
+    {
+        if (SaveProbe.Problem(dataFolder) is not { } problem) return null;
+        var notice = SaveProbe.NOTICE_PREFIX + problem + ".";
+        Log.Error(notice);
+        return notice;
+    }
+
+    /// <summary>The log's first line of a run: the product, its version and the arguments.</summary>
+    public static string StartLine(IReadOnlyList<string> args) =>
+        $"{GameHostSettings.NAME} {ProductVersion.Current} started with arguments: "
+        + (args.Count == 0 ? "(none)" : string.Join(' ', args.Select(Quote)));
+
+    private static string Quote(string arg) =>
+        arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || c is '"' or '\'') ? arg : "\"" + arg.Replace("\"", "\\\"") + "\"";
 
     /// <summary>
     /// The game's own switches, for the window and the headless run alike: the bot takes the
@@ -63,11 +103,15 @@ public static class GameLauncher
             DailyLaunch.Attach(scene.Scope, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
     }
 
-    /// <summary>Sends the log to the console and to the data folder's log file until disposed.</summary>
-    public static IDisposable StartLogging(string dataFolder)
+    /// <summary>
+    /// Sends the log to the console and to the data folder's log file until disposed, beginning
+    /// with the start line (<see cref="StartLine"/>) when the arguments are given.
+    /// </summary>
+    public static IDisposable StartLogging(string dataFolder, IReadOnlyList<string>? args = null)
     {
         var sinks = new ILogSink[] { ConsoleLogSink.Instance, new FileLogSink(LogFilePath(dataFolder)) };
         foreach (var sink in sinks) Log.AddSink(sink);
+        if (args is not null) Log.Info(StartLine(args));
         return new SinkRegistration(sinks);
     }
 
@@ -79,7 +123,11 @@ public static class GameLauncher
         {
             if (m_Disposed) return;
             m_Disposed = true;
-            foreach (var sink in sinks) Log.RemoveSink(sink);
+            foreach (var sink in sinks)
+            {
+                Log.RemoveSink(sink);
+                (sink as IDisposable)?.Dispose();
+            }
         }
     }
 }

@@ -29,7 +29,10 @@ public static class HeadlessRunner
         }
         using var host = new HeadlessHost(options.Width, options.Height);
         if (options.DataDir is { } dataDir) AppPaths.PersistentDataPath = dataDir;
-        using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath);
+        using var folderLock = GameLauncher.TakeDataFolder(AppPaths.PersistentDataPath);
+        if (folderLock is null) return ExitCodes.DATA_FOLDER_IN_USE;
+        using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath, options.Arguments);
+        GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath);
         long frames = 0;
         var lifetime = new RunLifetime(GameHostSettings.NAME, () => host.Loop.SetPaused(true), "the headless run ended");
         try
@@ -42,6 +45,12 @@ public static class HeadlessRunner
                 if (mode.LogInput) InputEventLog.Attach(host.Loop, Console.Out).WriteReady();
                 while (!lifetime.QuitSignalled && !host.Loop.QuitRequested)
                 {
+                    // A level or dictionary that cannot be read: nothing to play, nothing to wait for.
+                    if (scene.Scope.Fault is { } fault)
+                    {
+                        Console.Error.WriteLine($"{GameHostSettings.NAME}: the game cannot start: {fault}");
+                        return ExitCodes.ERROR;
+                    }
                     host.Step();
                     frames++;
                     if (options.Frames is int n && frames >= n) break;

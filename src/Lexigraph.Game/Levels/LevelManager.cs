@@ -52,13 +52,27 @@ public class LevelManager
         {
             throw new LevelLoadException(levelNumber, path, e.Message, e);
         }
+        LevelData level;
         try
         {
-            return LevelData.FromJson(text);
+            level = LevelData.FromJson(text);
         }
         catch (LevelFormatException e)
         {
             throw new LevelLoadException(levelNumber, path, e.Problem, e);
         }
+        return level;
+    }
+
+    /// <summary>
+    /// The first word that no trace of the level's own map spells (a walk that may come back to a
+    /// tile, never along an edge twice). A map that cannot be built is left to the board builder,
+    /// which names its fault.
+    /// </summary>
+    public static string? FindUntraceableWord(LevelData level)
+    {
+        if (level.MapData.RectGridModel is null || Levels.MapRules.Check(level.MapData).Any(p => p.BreaksBoard)) return null;
+        var board = Board.Analysis.TraceBoard.FromMap(level.MapData);
+        return level.Words.FirstOrDefault(w => board.FindTraces(w, 1).Count == 0);
     }
 }

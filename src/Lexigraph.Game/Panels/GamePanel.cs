@@ -70,6 +70,9 @@ public sealed partial class GamePanel : BasePanelView
         if (m_TitleText is not null) m_TitleText.Text = title ?? string.Empty;
     }
 
+    /// <summary>What the title shows.</summary>
+    internal string Title => m_TitleText?.Text ?? string.Empty;
+
     private InvalidOperationException NotBound(string part) =>
         new($"GamePanel on \"{Name}\" has no {part}: it was not made from its template.");
 }

@@ -4,8 +4,9 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Persistence;
 
 /// <summary>
-/// Regular files only (a link at the name is never followed), a size cap on reads, writes to a
-/// temporary file with a random name created exclusively, flushed and renamed over the target.
+/// The side files' store over <see cref="SafeFile"/>: regular files only (a link at the name is
+/// never followed, a FIFO never opened for long), a size cap on reads, writes to a temporary file
+/// with a random name created exclusively, flushed and renamed over the target.
 /// </summary>
 public sealed class AtomicSideFileStore : ISideFileStore
 {
@@ -17,46 +18,12 @@ public sealed class AtomicSideFileStore : ISideFileStore
     public byte[]? Read(string path, long maxBytes)
     {
         RemoveStaleTemps(path);
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null) throw new IOException($"{path} is a link");
-        if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
-        if (!info.Exists) return null;
-        if (info.Length > maxBytes) throw new IOException($"{path} holds {info.Length} bytes, more than {maxBytes}");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[maxBytes + 1];
-        int read = 0, n;
-        while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
-        if (read > maxBytes) throw new IOException($"{path} holds more than {maxBytes} bytes");
-        Array.Resize(ref bytes, read);
-        return bytes;
+        if (SafeFile.KindOf(path) == SafeFile.Kind.Missing) return null;
+        // SafeFile: no link followed, a FIFO or device refused without blocking, the cap kept.
+        return SafeFile.ReadAllBytes(path, maxBytes);
     }
 
-    public void Write(string path, byte[] bytes)
-    {
-        var full = Path.GetFullPath(path);
-        var target = new FileInfo(full);
-        if (target.LinkTarget is not null) throw new IOException($"{full} is a link; it is not written through");
-        if (Directory.Exists(full)) throw new IOException($"{full} is a folder");
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + "." + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant() + TEMP_EXTENSION;
-        try
-        {
-            // CreateNew: a file (or link) planted at the temporary name is never written through.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    public void Write(string path, byte[] bytes) => SafeFile.WriteAllBytes(path, bytes);
 
     /// <summary>
     /// Temporary files an earlier write of this file left when its process was killed mid-write

@@ -8,14 +8,19 @@ namespace Lexigraph.Game.Persistence;
 
 /// <summary>
 /// Records as JSON files under <see cref="AppPaths.PersistentDataPath"/>, in plain UTF-8 or as
-/// AES (CBC, PKCS#7) over the ASCII text. A save never leaves a half-written file behind: the text
-/// goes to a temporary file beside the target, is flushed to disk and then replaces the target in
-/// one rename, so the file at the path is always a complete old or a complete new record.
+/// AES (CBC, PKCS#7) over the ASCII text, under the rules of <see cref="SafeFile"/>: a save goes to a
+/// temporary file with a random name beside the target, is flushed to disk and then replaces the
+/// target in one rename, so the file at the path is always a complete old or a complete new record;
+/// a read refuses links, FIFOs and devices and anything over <see cref="MAX_FILE_BYTES"/>.
 /// </summary>
 public sealed class JsonDataService : IDataService
 {
+    /// <summary>The temporary name of earlier versions ("NAME.tmp"); a save removes one left behind.</summary>
     public const string TEMP_SUFFIX = ".tmp";
-    public const string SET_ASIDE_INFIX = ".corrupt-";
+    public const string SET_ASIDE_INFIX = SafeFile.SET_ASIDE_INFIX;
+
+    /// <summary>The largest file read back: a real save is a few KiB.</summary>
+    public const long MAX_FILE_BYTES = SafeFile.RECORD_MAX_BYTES;
 
     private static readonly UTF8Encoding s_Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -34,49 +39,36 @@ public sealed class JsonDataService : IDataService
 
     public bool SaveData<T>(string relativePath, T data, bool encrypted)
     {
-        string? tempPath = null;
         try
         {
             var fullPath = GetFullPath(relativePath);
             var bytes = encrypted ? EncryptData(data) : s_Utf8NoBom.GetBytes(LexJson.Serialize(data));
             Step(SaveStep.Serialized);
-
-            var folder = Path.GetDirectoryName(fullPath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            Step(SaveStep.FolderReady);
-
-            tempPath = fullPath + TEMP_SUFFIX;
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Step(SaveStep.TempCreated);
-                var half = bytes.Length / 2;
-                stream.Write(bytes, 0, half);
-                Step(SaveStep.TempPartlyWritten);
-                stream.Write(bytes, half, bytes.Length - half);
-                Step(SaveStep.TempWritten);
-                stream.Flush(flushToDisk: true);
-                Step(SaveStep.TempFlushed);
-            }
-
-            File.Move(tempPath, fullPath, overwrite: true);
-            tempPath = null;
+            SafeFile.WriteAllBytes(fullPath, bytes, step => Step(Enum.Parse<SaveStep>(step)));
             Step(SaveStep.Replaced);
+            RemoveStaleTemps(fullPath);
+            LastSaveFailure = null;
             return true;
         }
         catch (Exception e)
         {
-            Log.Error("Unable to save data due to: " + e.Message + " " + e.StackTrace);
-            if (tempPath is not null) TryDelete(tempPath);
+            // The same failure again (a read-only folder, a full disk) is said without its trace.
+            var repeated = LastSaveFailure == e.Message;
+            LastSaveFailure = e.Message;
+            Log.Error("Unable to save data due to: " + e.Message + (repeated ? " (again)" : " " + e.StackTrace));
             return false;
         }
     }
+
+    /// <summary>The message of the last save's failure, or null when the last save succeeded (or none was made).</summary>
+    public string? LastSaveFailure { get; private set; }
 
     public bool TryLoadData<T>(string relativePath, bool encrypted, [MaybeNullWhen(false)] out T data)
     {
         data = default;
         try
         {
-            var bytes = File.ReadAllBytes(GetFullPath(relativePath));
+            var bytes = SafeFile.ReadAllBytes(GetFullPath(relativePath), MAX_FILE_BYTES);
             if (encrypted) bytes = DecryptData(bytes);
             data = LexJson.Deserialize<T>(DecodeText(bytes))!;
             return true;
@@ -92,42 +84,36 @@ public sealed class JsonDataService : IDataService
     /// <summary>
     /// Moves a file that could not be read out of the way, to a name beside it
     /// ("….corrupt-&lt;UTC time&gt;"), so that nothing overwrites it; logs where it went. Answers
-    /// false when there was no file or it could not be moved.
+    /// false when there was no file or it could not be moved. A link or a FIFO is moved itself.
     /// </summary>
     public bool TrySetAside(string relativePath, [NotNullWhen(true)] out string? movedTo)
     {
         movedTo = null;
-        string fullPath;
         try
         {
-            fullPath = GetFullPath(relativePath);
-            if (!File.Exists(fullPath)) return false;
+            movedTo = SafeFile.SetAside(GetFullPath(relativePath), "it holds no readable record");
         }
         catch (Exception e)
         {
             Log.Error($"Unable to check the unreadable file \"{relativePath}\": {e.Message}");
-            return false;
         }
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var attempt = 0; attempt < 100; attempt++)
+        return movedTo is not null;
+    }
+
+    /// <summary>Temporary files an earlier, killed save left: only this process writes the save (the data folder's lock).</summary>
+    private static void RemoveStaleTemps(string fullPath)
+    {
+        foreach (var stale in SafeFile.TempFilesOf(fullPath).Append(fullPath + TEMP_SUFFIX))
         {
-            var target = fullPath + SET_ASIDE_INFIX + stamp + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(fullPath, target, overwrite: false);
-                movedTo = target;
-                Log.Info($"The unreadable file \"{fullPath}\" was moved to \"{target}\".");
-                return true;
+                if (SafeFile.KindOf(stale) is SafeFile.Kind.Regular or SafeFile.Kind.SymbolicLink) File.Delete(stale);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Unable to move the unreadable file \"{fullPath}\" aside: {e.Message}");
-                return false;
+                // Harmless: its name is never written again.
             }
         }
-        Log.Error($"Unable to move the unreadable file \"{fullPath}\" aside: no free name.");
-        return false;
     }
 
     private static string GetFullPath(string relativePath) =>
@@ -159,18 +145,6 @@ public sealed class JsonDataService : IDataService
     /// save would then overwrite the original for good.
     /// </summary>
     private static string DecodeText(byte[] bytes) => TextDecoding.Decode(bytes);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next save truncates it.
-        }
-    }
 }
 
 /// <summary>The points of a save at which a test may stop it.</summary>

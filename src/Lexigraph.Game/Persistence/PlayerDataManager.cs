@@ -29,10 +29,23 @@ public static class PlayerDataManager
         var state = State;
         state.Cached = null;
         state.DataService = dataService ?? new JsonDataService();
+        LastSaveFailed = false;
     }
 
+    /// <summary>
+    /// True when the latest save of the process failed (the service logged why); the run then ends
+    /// with an error code. Kept for the process, not per host: the launcher reads it after its host is gone.
+    /// </summary>
+    public static bool LastSaveFailed
+    {
+        get => Volatile.Read(ref s_LastSaveFailed);
+        private set => Volatile.Write(ref s_LastSaveFailed, value);
+    }
+
+    private static bool s_LastSaveFailed;
+
     private static void SavePlayerData(PlayerData data) =>
-        State.DataService.SaveData(RELATIVE_PATH, data, false);
+        LastSaveFailed = !State.DataService.SaveData(RELATIVE_PATH, data, false);
 
     internal static PlayerData LoadData(IDataService dataService)
     {
@@ -40,11 +53,26 @@ public static class PlayerDataManager
         // replaces such a board with the level's own map (GameManager), so the level index and the
         // found words survive.
         if (dataService.TryLoadData<PlayerData>(RELATIVE_PATH, false, out var data) && data is not null)
-            return data;
+        {
+            if (data.HasKnownMember) return Normalized(data);
+            Log.Info($"The save file \"{RELATIVE_PATH}\" holds neither CurrentLevelIndex nor CurrentLevelState: it is not a save of this game.");
+        }
         // A file that is there but gave no usable record is kept aside instead of being
         // overwritten by the next save.
         if (dataService is JsonDataService files) files.TrySetAside(RELATIVE_PATH, out _);
         return LoadDefaultPlayerData();
+    }
+
+    /// <summary>A negative index (only a damaged or hand-edited save has one) becomes the index of the same level from 0 to 9.</summary>
+    private static PlayerData Normalized(PlayerData data)
+    {
+        if (data.CurrentLevelIndex < 0)
+        {
+            var index = LevelManager.GetLevelNumber(data.CurrentLevelIndex) - 1;
+            Log.Info($"The save file's level index {data.CurrentLevelIndex} is negative; level index {index} (the same level) is played.");
+            data.CurrentLevelIndex = index;
+        }
+        return data;
     }
 
     private static PlayerData LoadDefaultPlayerData() => new() { CurrentLevelIndex = 0, CurrentLevelState = null };

@@ -279,16 +279,18 @@ public sealed class CreatorPanelTests : IDisposable
     [Fact]
     public void Save_asks_twice_before_it_replaces_another_level()
     {
-        File.WriteAllText(Levels.File("Level-7.json"), "other level");
+        // Another level: a file that reads as one (anything else is never replaced).
+        var otherLevel = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level-1.json"));
+        File.WriteAllText(Levels.File("Level-7.json"), otherLevel);
         m_Rig.CatRow();
         Session.PathText = "Level-7.json";
 
         m_Rig.Click(View.SaveButton);
-        Assert.Equal("other level", File.ReadAllText(Levels.File("Level-7.json")));
+        Assert.Equal(otherLevel, File.ReadAllText(Levels.File("Level-7.json")));
         Assert.Contains("press Save again to replace it", Session.StatusText);
 
         m_Rig.Click(View.SaveButton);
-        Assert.NotEqual("other level", File.ReadAllText(Levels.File("Level-7.json")));
+        Assert.NotEqual(otherLevel, File.ReadAllText(Levels.File("Level-7.json")));
         // Once it is this board's file, saving again needs no second press.
         m_Rig.TypeAt(m_Rig.Cell(4, 4), "Z");
         m_Rig.Click(View.SaveButton);

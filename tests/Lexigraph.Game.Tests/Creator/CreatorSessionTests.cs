@@ -165,12 +165,14 @@ public sealed class CreatorSessionTests : IDisposable
     [Fact]
     public void Save_asks_before_it_replaces_another_file_but_not_the_boards_own()
     {
-        File.WriteAllText(m_Levels.File("other.json"), "keep me");
+        // Another level: a file that reads as one (anything else is never replaced).
+        var keepMe = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "Level-1.json"));
+        File.WriteAllText(m_Levels.File("other.json"), keepMe);
         m_Rig.Type(1, 1, "x");
         m_Session.PathText = "other.json";
 
         m_Session.Save();
-        Assert.Equal("keep me", File.ReadAllText(m_Levels.File("other.json")));
+        Assert.Equal(keepMe, File.ReadAllText(m_Levels.File("other.json")));
         Assert.Equal("Save" + m_Levels.File("other.json"), m_Session.PendingConfirmation);
 
         m_Session.Save();

@@ -25,6 +25,6 @@ public sealed class LaunchLoggingTests : IDisposable
         }
         Log.Info("after the end");
 
-        Assert.Equal(["[INFO] first line", "[ERROR] second line"], File.ReadAllLines(file));
+        Assert.Equal(["[INFO] first line", "[ERROR] second line"], FileLogSink.ReadLinesWithoutTime(file));
     }
 }

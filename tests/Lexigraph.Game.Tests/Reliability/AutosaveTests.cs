@@ -19,7 +19,8 @@ public sealed class AutosaveTests
 
         Assert.True(rig.Host.StepUntil(() => bot.WordsFound == 1, 3000));
         rig.Host.Steps(3);
-        Assert.False(File.Exists(rig.SaveFilePath));
+        // Every found word is saved on the frame after it, pause or not; the bot's pauses are extra.
+        Assert.Single(LexigraphSave.Read(File.ReadAllText(rig.SaveFilePath)).CurrentLevelState!.FoundedActualWords);
         Assert.Empty(pauses);
 
         Assert.True(rig.Host.StepUntil(() => bot.WordsFound == 2, 3000));
