@@ -57,7 +57,8 @@ public static class DesktopWindow
         // Ctrl+Q quit, and so does Quit in the menu, each through the pause that saves.
         host.QuitOnEscape = false;
         host.UseAudio = true;
-        var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+        if (!GameLauncher.TryPrepareLevels(mode, out var levels)) return ExitCodes.ERROR;
+        var scene = GameScene.Build(AttributionSettings.FromEnvironment(), levels: levels);
         if (GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath) is { } notice) NoticeOverlay.ShowNotice(notice);
         // The game cannot go on: say why in the window, and end with an error once it is closed.
         string? fault = null;

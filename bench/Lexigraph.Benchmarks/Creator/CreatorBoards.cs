@@ -72,8 +72,10 @@ public static class CreatorBoards
     /// <summary>A headless scene with a camera, the board templates and the shipped resources, and a creator that has loaded the board.</summary>
     public static (HeadlessHost Host, LevelCreator Creator) LoadedCreator(string board, IBoardWordSearch search)
     {
-        Resources.Root = FindResources();
+        // The resource folder belongs to the host: set it once the host is there.
         var host = new HeadlessHost();
+        Resources.Root = FindResources();
+        DiscardLog();
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         Camera.Main = cameraObject.AddComponent<Camera>();
@@ -90,6 +92,35 @@ public static class CreatorBoards
             File.Delete(file);
         }
         return (host, creator);
+    }
+
+    /// <summary>The whole creator scene (camera, panel, creator) on a 720 x 1280 headless screen, the board loaded, a few frames run.</summary>
+    public static (HeadlessHost Host, CreatorScene Scene) LoadedScene(string board)
+    {
+        var host = new HeadlessHost(720, 1280);
+        Resources.Root = FindResources();
+        DiscardLog();
+        var folder = Path.Combine(Path.GetTempPath(), $"lexigraph-bench-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "Board.json");
+        File.WriteAllText(file, Level(board).ToJson());
+        var scene = CreatorScene.Build(file, [], folder);
+        host.Steps(10);
+        return (host, scene);
+    }
+
+    /// <summary>
+    /// Log lines (an edit logs each word it took off the list, and the status line) go nowhere, so
+    /// the figures are the creator's work, not the console's: without a sink the log writes to it.
+    /// </summary>
+    private static void DiscardLog()
+    {
+        Log.AddSink(new DiscardingSink());
+    }
+
+    private sealed class DiscardingSink : ILogSink
+    {
+        public void Write(LogLevel level, string message) { }
     }
 
     /// <summary>The game's resources beside the benchmark, or in the source tree.</summary>

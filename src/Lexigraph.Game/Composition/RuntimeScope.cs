@@ -37,6 +37,9 @@ public class RuntimeScope : LifetimeScope
         AutoBuild = false;
     }
 
+    /// <summary>The level catalogue to play (a pack or one play-tested level); null for the shipped ten.</summary>
+    public LevelManager? Levels { get; set; }
+
     /// <summary>The pause menu and its companions, once the container is built.</summary>
     public GameMenu? Menu { get; private set; }
 
@@ -135,7 +138,8 @@ public class RuntimeScope : LifetimeScope
         builder.Register<GameManager>();
         builder.Register<LetterManager>();
         builder.Register<InputManager>();
-        builder.Register<LevelManager>();
+        if (Levels is { } levels) builder.RegisterInstance(levels);
+        else builder.Register<LevelManager>();
         builder.Register<SelectManager<LineBehaviour>>();
         builder.Register<SelectManager<NodeBehaviour>>();
 

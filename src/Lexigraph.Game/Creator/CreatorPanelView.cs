@@ -26,10 +26,10 @@ public sealed class CreatorPanelView
 
     public static readonly string[] HELP_LINES =
     [
-        "Type over a cell: a new tile · over a tile: letter or count",
-        "Left-drag: move a tile · right-drag tile to tile: join them",
-        "Middle-click: delete a tile · click a word below: mark it",
-        "Wheel, ▲ ▼, PgUp PgDn: scroll the words · F5: refresh",
+        "Type over a cell: tile, letter or count · Delete: remove",
+        "Left-drag: move · right-drag tile to tile: join or unjoin",
+        "Arrows: cursor · Space: pick up, drop · Enter: an edge",
+        "Ctrl+Z / Ctrl+Y: undo, redo · F6: play (Esc back) · F5",
     ];
 
     public static readonly Rgba HELP_COLOR = Rgba.FromBytes(0xA8, 0xB0, 0xD8);
@@ -53,6 +53,7 @@ public sealed class CreatorPanelView
     public static readonly Rgba ERROR_COLOR = Rgba.FromBytes(0xFF, 0x6B, 0x6B);
     public static readonly Rgba MARK_COLOR = Rgba.FromBytes(0x5B, 0xD9, 0x7A);
 
+
     private CreatorPanelView(SceneObject root) => Root = root;
 
     public SceneObject Root { get; }
@@ -71,6 +72,16 @@ public sealed class CreatorPanelView
     public Button SaveButton { get; private set; } = null!;
 
     public Button ClearButton { get; private set; } = null!;
+
+    public Button UndoButton { get; private set; } = null!;
+
+    public Button RedoButton { get; private set; } = null!;
+
+    /// <summary>Plays the board as a level in this window (F6); Escape comes back.</summary>
+    public Button PlayButton { get; private set; } = null!;
+
+    /// <summary>The three lines under the status: the help while nothing is wrong, else the warnings.</summary>
+    public IReadOnlyList<UIText> HelpLines { get; private set; } = [];
 
     /// <summary>The file name box; a click gives it the keyboard.</summary>
     public TextField PathField { get; private set; } = null!;
@@ -100,7 +111,7 @@ public sealed class CreatorPanelView
     public ScrollList List { get; private set; } = null!;
 
     /// <summary>Every button and the field, in the order Tab visits them.</summary>
-    public IEnumerable<Widget> FocusOrder => new Widget[] { PathField, NewButton, LoadButton, SaveButton, ClearButton, RefreshButton, ScrollUpButton, ScrollDownButton }.Concat(Rows.Select(r => r.Button));
+    public IEnumerable<Widget> FocusOrder => new Widget[] { PathField, NewButton, LoadButton, SaveButton, ClearButton, RefreshButton, ScrollUpButton, ScrollDownButton }.Concat(Rows.Select(r => r.Button)).Concat([UndoButton, RedoButton, PlayButton]);
 
     /// <summary>Builds the panel's objects into the current scene.</summary>
     public static CreatorPanelView Build()
@@ -123,11 +134,14 @@ public sealed class CreatorPanelView
 
     private void BuildTop(RectTransform band)
     {
-        const float buttonWidth = 240f, buttonHeight = 82f, buttonTop = 14f, gap = (1080f - 2 * MARGIN - 4 * buttonWidth) / 3f;
+        const float gap = 10f, buttonHeight = 82f, buttonTop = 14f, buttonWidth = (1080f - 2 * MARGIN - 6 * gap) / 7f;
         NewButton = Button(band, "New", "Ctrl+N", MARGIN, buttonTop, buttonWidth, buttonHeight);
         LoadButton = Button(band, "Load", "Ctrl+O", MARGIN + (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
         SaveButton = Button(band, "Save", "Ctrl+S", MARGIN + 2 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
         ClearButton = Button(band, "Clear", "Ctrl+Del", MARGIN + 3 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        UndoButton = Button(band, "Undo", "Ctrl+Z", MARGIN + 4 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        RedoButton = Button(band, "Redo", "Ctrl+Y", MARGIN + 5 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
+        PlayButton = Button(band, "Play", "F6", MARGIN + 6 * (buttonWidth + gap), buttonTop, buttonWidth, buttonHeight);
 
         var label = Text(band, "FileLabel", "File", 30f, DIM_TEXT_COLOR, TextAlign.Left);
         label.RectTransform.PlaceTopLeft(MARGIN, 106f, 90f, 60f);
@@ -149,12 +163,15 @@ public sealed class CreatorPanelView
         StatusText = Text(band, "Status", "", 30f, INFO_COLOR, TextAlign.Left);
         StatusText.RectTransform.PlaceTopLeft(MARGIN, 198f, 1080f - 2 * MARGIN, 40f);
 
-        // Short lines at a size that reads on a 540-pixel-wide window (14 px and up).
+        // Short lines at a size that reads on a 540-pixel-wide window (14 px and up); the warnings take their place.
+        var lines = new List<UIText>(HELP_LINES.Length);
         for (var i = 0; i < HELP_LINES.Length; i++)
         {
             var line = Text(band, "Help" + i, HELP_LINES[i], HELP_FONT_SIZE, HELP_COLOR, TextAlign.Left);
             line.RectTransform.PlaceTopLeft(MARGIN, 238f + i * 31f, 1080f - 2 * MARGIN, 31f);
+            lines.Add(line);
         }
+        HelpLines = lines;
         HintText = Text(band, "Hint", "", HELP_FONT_SIZE, HINT_COLOR, TextAlign.Left);
         HintText.RectTransform.PlaceTopLeft(MARGIN, 362f, 1080f - 2 * MARGIN, 34f);
     }

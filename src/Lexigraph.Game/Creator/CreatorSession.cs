@@ -22,12 +22,11 @@ public sealed class CreatorSession : IDisposable
     private const string ACTION_CLEAR = "Clear";
     private const string ACTION_SAVE = "Save";
 
-    private readonly Dictionary<string, int> m_PathCounts = new(StringComparer.Ordinal);
     private string m_PathText;
+    private readonly FileState m_InitialFile;
     private string? m_Armed;
     private int m_SavedEditCount;
     private bool m_RefreshPending;
-    private bool m_Refreshing;
 
     /// <summary>Works on <paramref name="creator"/> in <paramref name="folder"/>, starting with a free "Level-N.json" name.</summary>
     public CreatorSession(LevelCreator creator, string folder)
@@ -35,7 +34,10 @@ public sealed class CreatorSession : IDisposable
         Creator = creator ?? throw new ArgumentNullException(nameof(creator));
         Folder = Path.GetFullPath(folder ?? throw new ArgumentNullException(nameof(folder)));
         m_PathText = CreatorFiles.NextFreeLevelName(Folder);
-        creator.OnGraphChanged += GraphChangedHandler;
+        m_InitialFile = new FileState(m_PathText, null);
+        creator.WordsRefreshed += WordsRefreshedHandler;
+        creator.Edited += EditedHandler;
+        creator.HistoryMoved += HistoryMovedHandler;
         Report(CreatorStatusKind.Info, "Press New for an empty board, or type a file name and press Load.");
     }
 
@@ -76,16 +78,19 @@ public sealed class CreatorSession : IDisposable
     /// <summary>After every change of the candidate list (the creator's graph changed).</summary>
     public event Action? WordsChanged;
 
+    /// <summary>The file name and the file last loaded or saved, as they were with an edit that replaced the board.</summary>
+    private sealed record FileState(string PathText, string? CurrentFile);
+
     // ---- Commands ------------------------------------------------------------------------------
 
     /// <summary>An empty board (after the old one is cleared) and the next free file name.</summary>
     public void New()
     {
         if (!Confirm(ACTION_NEW, "start a new board")) return;
-        Creator.ClearLevel();
-        Creator.CreateEmptyLevel();
+        Creator.NewLevel();
         m_PathText = CreatorFiles.NextFreeLevelName(Folder);
         CurrentFile = null;
+        TagBoardEdit();
         TakeBaseline();
         BoardReplaced?.Invoke();
         Report(CreatorStatusKind.Success, $"New {Creator.Row} x {Creator.Column} board: it will be saved as {m_PathText}");
@@ -123,10 +128,9 @@ public sealed class CreatorSession : IDisposable
         }
         if (!Confirm(ACTION_LOAD + path, $"load {name}")) return;
 
-        Creator.ClearLevel();
         try
         {
-            if (!Creator.LoadLevel(path))
+            if (!Creator.ReplaceWithLevel(path))
             {
                 Report(CreatorStatusKind.Error, $"Cannot load {name}: the file is gone");
                 return;
@@ -140,6 +144,7 @@ public sealed class CreatorSession : IDisposable
             return;
         }
         CurrentFile = path;
+        TagBoardEdit();
         TakeBaseline();
         BoardReplaced?.Invoke();
         var marked = Creator.PossibleWords.Values.Count(w => w.IsActive);
@@ -199,10 +204,16 @@ public sealed class CreatorSession : IDisposable
             return;
         }
         CurrentFile = path;
+        TagBoardEdit(lastBoardEdit: true);
         TakeBaseline();
         var level = Creator.CurrentLevelData()!;
         var problems = new LevelValidator(Creator.DictionaryManager!.ActiveDictionary).Validate(level);
-        if (problems.Count > 0)
+        var unsaved = Creator.PossibleWords.Keys.Where(Creator.IsWanted).ToList();
+        if (unsaved.Count > 0)
+        {
+            Report(CreatorStatusKind.Warning, $"Saved {name} ({level.Words.Count} words); not saved, as the board spells them more than one way: {string.Join(", ", unsaved)}");
+        }
+        else if (problems.Count > 0)
         {
             var more = problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "";
             Report(CreatorStatusKind.Warning, $"Saved {name}, but it is not playable yet: {problems[0].Message}{more}");
@@ -225,6 +236,7 @@ public sealed class CreatorSession : IDisposable
         if (!Confirm(ACTION_CLEAR, "clear the board")) return;
         Creator.ClearLevel();
         CurrentFile = null;
+        TagBoardEdit();
         Report(CreatorStatusKind.Success, "Board cleared: press New or Load");
     }
 
@@ -250,28 +262,24 @@ public sealed class CreatorSession : IDisposable
         ArgumentNullException.ThrowIfNull(model);
         CancelConfirmation();
         var word = model.WordInfo.Word;
-        m_PathCounts.Remove(word);
-        if (model.IsActive)
+        if (model.IsActive || Creator.IsWanted(word))
         {
-            Creator.ChangeWordActivation(model, false);
+            Creator.SetMark(word, false);
             Report(CreatorStatusKind.Info, $"Unmarked {word}");
             return;
         }
-        var before = model.NodePath.Sum(n => n.Count);
-        Creator.ChangeWordActivation(model, true);
-        if (model.HasError)
-        {
-            Report(CreatorStatusKind.Error, $"{word} runs along {PathsText(word)}: a level word needs exactly one, so it stays unmarked");
-        }
-        else if (model.NodePath.Sum(n => n.Count) > before)
-        {
-            model.IsActive = true;
-            Report(CreatorStatusKind.Success, $"Marked {word}: its {model.NodePath.Count()} tiles count it");
-        }
-        else
+        if (!Creator.PossibleWords.TryGetValue(word, out var listed) || !ReferenceEquals(listed, model))
         {
             Report(CreatorStatusKind.Warning, $"{word} is no longer on the board: press F5 to list the words again");
+            return;
         }
+        Creator.SetMark(word, true);
+        if (Creator.IsWanted(word))
+            Report(CreatorStatusKind.Error, $"{word} runs along {PathsText(word)}: a level word needs exactly one, so it stays unmarked until one is left");
+        else if (model.IsActive)
+            Report(CreatorStatusKind.Success, $"Marked {word}: its {model.NodePath.Count()} tiles count it");
+        else
+            Report(CreatorStatusKind.Warning, $"{word} is no longer on the board: press F5 to list the words again");
     }
 
     /// <summary>Marks a candidate by its word (upper-cased); the status line says when the board does not spell it.</summary>
@@ -286,6 +294,47 @@ public sealed class CreatorSession : IDisposable
         }
         if (!model.IsActive) ToggleMark(model);
         return model.IsActive;
+    }
+
+    // ---- Play-testing ------------------------------------------------------------------------------
+
+    /// <summary>The play-test running now, or null.</summary>
+    public CreatorPlayTest? PlayTest { get; private set; }
+
+    /// <summary>After a play-test started or ended.</summary>
+    public event Action? PlayTestChanged;
+
+    /// <summary>
+    /// Plays the board, with its marked words, as a level in this window, by the game's own rules;
+    /// Escape returns to the creator as it was. Progress stays in memory: no save is touched.
+    /// </summary>
+    public void Play()
+    {
+        CancelConfirmation();
+        if (PlayTest is not null) return;
+        if (Creator.CurrentLevelData() is not { } level)
+        {
+            Report(CreatorStatusKind.Error, "There is no board to play: press New or Load first");
+            return;
+        }
+        if (level.Words.Count == 0)
+        {
+            Report(CreatorStatusKind.Error, "Mark at least one word before playing: the level would have nothing to find");
+            return;
+        }
+        if (Levels.MapRules.Check(level.MapData).FirstOrDefault(p => p.BreaksBoard) is { } broken)
+        {
+            Report(CreatorStatusKind.Error, "The board cannot be played: " + broken.Message);
+            return;
+        }
+        Report(CreatorStatusKind.Info, $"Playing the board ({level.Words.Count} words): Escape returns to the creator");
+        PlayTest = CreatorPlayTest.Start(level.Clone(), why =>
+        {
+            PlayTest = null;
+            Report(CreatorStatusKind.Info, why);
+            PlayTestChanged?.Invoke();
+        });
+        PlayTestChanged?.Invoke();
     }
 
     /// <summary>Forgets a first press: the next New, Load, Clear or Save acts as a first press again.</summary>
@@ -305,36 +354,88 @@ public sealed class CreatorSession : IDisposable
         if (m_RefreshPending) RunRefresh();
     }
 
-    /// <summary>"2 paths", "50+ paths" or "several paths": how an ambiguous word's flag reads.</summary>
-    public string PathsText(string word)
+    /// <summary>"2 paths" or "3 or more paths": how an ambiguous word's flag reads (the ways a player could trace it).</summary>
+    public string PathsText(string word) => Creator.WaysText(word);
+
+    // ---- Undo and redo ----------------------------------------------------------------------------
+
+    /// <summary>Takes back the last edit (placing, retyping, recounting, moving, deleting, joining, marking, New, Load, Clear).</summary>
+    public void Undo()
     {
-        if (!m_PathCounts.TryGetValue(word, out var count))
-        {
-            count = Creator.CountPaths(word, COUNT_LIMIT);
-            m_PathCounts[word] = count;
-        }
-        // A palindrome's path is met from both ends.
-        if (word.IsPalindrome(caseSensitive: true)) count /= 2;
-        if (count >= COUNT_LIMIT / 2) return $"{COUNT_LIMIT / 2}+ paths";
-        return count >= 2 ? $"{count} paths" : "several paths";
+        CancelConfirmation();
+        if (!Creator.CanUndo) Report(CreatorStatusKind.Info, "Nothing to undo");
+        else Creator.Undo();
     }
 
-    private void GraphChangedHandler()
+    /// <summary>Does the last undone edit again.</summary>
+    public void Redo()
     {
-        m_PathCounts.Clear();
-        // Words a change brings are listed untested; a second pass next frame flags the ambiguous ones.
-        if (!m_Refreshing) m_RefreshPending = true;
-        WordsChanged?.Invoke();
+        CancelConfirmation();
+        if (!Creator.CanRedo) Report(CreatorStatusKind.Info, "Nothing to redo");
+        else Creator.Redo();
     }
+
+    private void HistoryMovedHandler(CreatorEdit edit, bool undo)
+    {
+        // The file name goes back with the board it belongs to.
+        var board = Creator.UndoList.LastOrDefault(e => e.ReplacesBoard);
+        var file = board?.Tag as FileState ?? m_InitialFile;
+        if (edit.ReplacesBoard)
+        {
+            m_PathText = file.PathText;
+            CurrentFile = file.CurrentFile;
+            BoardReplaced?.Invoke();
+        }
+        var (kind, affected) = Affected();
+        Report(kind, (undo ? "Undid: " : "Redid: ") + Describe(edit) + affected);
+    }
+
+    private void EditedHandler(CreatorEdit edit, string what)
+    {
+        var (kind, affected) = Affected();
+        Report(kind, what + affected);
+    }
+
+    /// <summary>The words the last edit changed, as the status line names them.</summary>
+    private (CreatorStatusKind Kind, string Text) Affected()
+    {
+        var parts = new List<string>(3);
+        if (Creator.BecameAmbiguous.Count > 0) parts.Add(string.Join(", ", Creator.BecameAmbiguous) + " became ambiguous");
+        if (Creator.MarkedAgain.Count > 0) parts.Add(string.Join(", ", Creator.MarkedAgain) + (Creator.MarkedAgain.Count == 1 ? " is" : " are") + " marked again");
+        if (Creator.LeftBoard.Count > 0) parts.Add(string.Join(", ", Creator.LeftBoard) + " left the board");
+        if (parts.Count == 0) return (CreatorStatusKind.Info, "");
+        var kind = Creator.BecameAmbiguous.Count > 0 || Creator.LeftBoard.Count > 0 ? CreatorStatusKind.Warning : CreatorStatusKind.Success;
+        return (kind, ": " + string.Join("; ", parts));
+    }
+
+    private static string Describe(CreatorEdit edit) => edit switch
+    {
+        NewBoardEdit n => $"new {n.Rows} x {n.Columns} board",
+        LoadBoardEdit l => "load of " + l.Name,
+        ClearBoardEdit => "clear",
+        TypeEdit t => $"typing {t.Character} at {LevelCreator.CellText(t.Cell)}",
+        MoveEdit m => $"move from {LevelCreator.CellText(m.From)} to {LevelCreator.CellText(m.To)}",
+        DeleteEdit d => $"delete at {LevelCreator.CellText(d.Cell)}",
+        EdgeEdit e => $"edge {LevelCreator.CellText(e.A)}–{LevelCreator.CellText(e.B)}",
+        MarkEdit k => (k.Mark ? "mark of " : "unmark of ") + k.Word,
+        _ => "edit",
+    };
+
+    /// <summary>Keeps the file state with the edit that made this board (or with the last such edit after a save).</summary>
+    private void TagBoardEdit(bool lastBoardEdit = false)
+    {
+        var edit = lastBoardEdit ? Creator.UndoList.LastOrDefault(e => e.ReplacesBoard) : Creator.UndoList.LastOrDefault();
+        if (edit is not null) edit.Tag = new FileState(m_PathText, CurrentFile);
+    }
+
+    private void WordsRefreshedHandler() => WordsChanged?.Invoke();
 
     /// <summary>The creator's refresh, run for the session's own reasons (its handler does not ask for another).</summary>
     private void RunRefresh()
     {
         m_RefreshPending = false;
         if (Creator.GraphBehaviour is null) return;
-        m_Refreshing = true;
-        try { Creator.RefreshPossibleWords(); }
-        finally { m_Refreshing = false; }
+        Creator.RefreshPossibleWords();
     }
 
     // ---- Confirmation and status -------------------------------------------------------------
@@ -385,5 +486,10 @@ public sealed class CreatorSession : IDisposable
         }
     }
 
-    public void Dispose() => Creator.OnGraphChanged -= GraphChangedHandler;
+    public void Dispose()
+    {
+        Creator.WordsRefreshed -= WordsRefreshedHandler;
+        Creator.Edited -= EditedHandler;
+        Creator.HistoryMoved -= HistoryMovedHandler;
+    }
 }

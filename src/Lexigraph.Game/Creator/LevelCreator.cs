@@ -34,8 +34,8 @@ public class LevelCreator : Component
     private const int LETTER_COMBINATION_CAPACITY = 8;
     private const int PATH_WORD_COUNT_CAPACITY = 4;
 
-    // Enough paths to tell every case apart: one (or a palindrome's two directions) from more.
-    private const int AMBIGUITY_COUNT_LIMIT = 3;
+    /// <summary>Paths and traces per word are counted this far: enough to tell one (or a palindrome's two directions) from more.</summary>
+    public const int PATH_COUNT_LIMIT = 3;
 
     // Grid Properties
     private int m_Row = DEFAULT_ROW;
@@ -58,10 +58,45 @@ public class LevelCreator : Component
 
     private readonly IBoardWordSearch m_WordSearch;
     private readonly List<BoardWordMatch> m_MatchBuffer = [];
-    private readonly OrderedDictionary<string, WordInfoModel> m_FoundBuffer = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, WordInfoModel>> m_VanishedBuffer = [];
     private readonly List<KeyValuePair<string, WordInfoModel>> m_SortBuffer = [];
     private bool m_HandlersSubscribed;
+
+    // One census per refresh: every listed word's simple paths and traces, read by marking too.
+    private readonly List<BoardWordCount> m_Census = [];
+    private readonly List<WordInfoModel> m_NewBuffer = [];
+    private int m_CensusStamp;
+    // Words the designer marked that the board now spells more than one way: marked again once it does not.
+    private readonly HashSet<string> m_Wanted = new(StringComparer.Ordinal);
+
+    // Undo replays the edits since the board was last replaced; redo does the undone edit again.
+    private readonly List<CreatorEdit> m_Done = [];
+    private readonly List<CreatorEdit> m_Undone = [];
+    private readonly Dictionary<string, MarkState> m_MarksBefore = new(StringComparer.Ordinal);
+    private readonly List<string> m_BecameAmbiguous = [];
+    private readonly List<string> m_MarkedAgain = [];
+    private readonly List<string> m_LeftBoard = [];
+    private bool m_Replaying;
+    private bool m_Dragging;
+    private Vec2i m_DragFrom;
+    private Vec2i m_DragTo;
+
+    // The keyboard's cell cursor, and what Space and Enter started there.
+    private Vec2i m_Cursor;
+    private Vec2i? m_HeldCell;
+    private Vec2i? m_EdgeFrom;
+
+    private CreatorWarnings? m_Warnings;
+    private bool m_WarningsDirty = true;
+
+    private enum MarkState { Marked, Ambiguous }
+
+    /// <summary>Something the panel shows changed: the warnings are worked out again when next asked for.</summary>
+    private void Touch()
+    {
+        m_WarningsDirty = true;
+        Version++;
+    }
 
     public LevelCreator() : this(new PrefixWordSearch()) { }
 
@@ -123,6 +158,72 @@ public class LevelCreator : Component
     /// </summary>
     public int EditCount { get; private set; }
 
+    /// <summary>After every edit (not those replayed by undo), with what it did in the designer's words.</summary>
+    public event Action<CreatorEdit, string>? Edited;
+
+    /// <summary>After an undo (true) or a redo (false) of the edit.</summary>
+    public event Action<CreatorEdit, bool>? HistoryMoved;
+
+    /// <summary>After every refresh of the candidate list.</summary>
+    public event Action? WordsRefreshed;
+
+    /// <summary>The edits that can be undone, oldest first.</summary>
+    public IReadOnlyList<CreatorEdit> UndoList => m_Done;
+
+    /// <summary>The edits that can be done again, the next one last.</summary>
+    public IReadOnlyList<CreatorEdit> RedoList => m_Undone;
+
+    public bool CanUndo => m_Done.Count > 0;
+
+    public bool CanRedo => m_Undone.Count > 0;
+
+    /// <summary>Marked words that became ambiguous with the last edit, undo or redo (their counts withdrawn, the wish kept).</summary>
+    public IReadOnlyList<string> BecameAmbiguous => m_BecameAmbiguous;
+
+    /// <summary>Wanted words that the last edit, undo or redo marked again, their ambiguity gone.</summary>
+    public IReadOnlyList<string> MarkedAgain => m_MarkedAgain;
+
+    /// <summary>Marked or wanted words the last edit, undo or redo took off the board.</summary>
+    public IReadOnlyList<string> LeftBoard => m_LeftBoard;
+
+    /// <summary>True for a word the designer marked that stays unmarked while the board spells it more than one way.</summary>
+    public bool IsWanted(string word) => m_Wanted.Contains(word);
+
+    /// <summary>How many simple paths and traces spell a listed word (each counted up to <see cref="PATH_COUNT_LIMIT"/>), from the last refresh.</summary>
+    public (int Paths, int Traces) CountsOf(string word) =>
+        m_PossibleWords.TryGetValue(word, out var model) && model.CensusStamp == m_CensusStamp ? (model.PathCount, model.TraceCount) : default;
+
+    /// <summary>The keyboard's cell cursor (also where the pointer last was over the board).</summary>
+    public Vec2i Cursor => m_Cursor;
+
+    /// <summary>The cell of the tile picked up with Space, if any.</summary>
+    public Vec2i? HeldCell => m_HeldCell;
+
+    /// <summary>The cell of the tile an edge started from with Enter, if any.</summary>
+    public Vec2i? EdgeFrom => m_EdgeFrom;
+
+    /// <summary>Goes up with every change of the board, the list, the marks or the history: the panel redraws only when it moved.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Goes up each time <see cref="Warnings"/> is worked out again.</summary>
+    public int WarningsVersion { get; private set; }
+
+    /// <summary>What the designer should fix before the level plays well, worked out again after each edit.</summary>
+    public IReadOnlyList<CreatorWarning> Warnings
+    {
+        get
+        {
+            m_Warnings ??= new CreatorWarnings(this);
+            if (m_WarningsDirty)
+            {
+                m_WarningsDirty = false;
+                m_Warnings.Update();
+                WarningsVersion++;
+            }
+            return m_Warnings.List;
+        }
+    }
+
     protected override void Awake()
     {
         OnGraphChanged += GraphChangedHandler;
@@ -159,16 +260,31 @@ public class LevelCreator : Component
     protected override void Update()
     {
         if (m_RectGrid is null || m_GraphBehaviour is null || m_InputManager is null) return;
+        var input = FrameLoop.Current?.Input;
+        // A drag let go of off the board, or while the panel had the keyboard, still ends as one move.
+        if (m_Dragging && input is not null && !input.GetButton(0)) FinishDrag();
         if (!BoardInputEnabled) return;
         var pointer = m_InputManager.GetMouseWorldPos2D();
         m_CellIndex = m_RectGrid.GetCellIndex(pointer);
-        if (!m_RectGrid.IsValid(m_CellIndex)) return;
+        var overBoard = m_RectGrid.IsValid(m_CellIndex);
+        if (input is not null)
+        {
+            // The pointer moving over the board takes the cursor back from the arrows.
+            if (input.PointerPosition != m_LastPointer && overBoard) KeyboardCursor = false;
+            m_LastPointer = input.PointerPosition;
+            if (!KeyboardCursor && overBoard) m_Cursor = m_CellIndex;
+            ReadKeys(input, ArrowsUpDown, overBoard);
+        }
+        if (!overBoard) return;
         if (m_CellIndex != m_ValidCellIndex && m_RectGrid.IsCellEmpty(m_CellIndex))
         {
             m_LastCellIndex = m_ValidCellIndex;
             m_ValidCellIndex = m_CellIndex;
         }
-        m_InputManager.HandleInputs();
+        // Text typed while the arrows have the cursor went to the cursor's cell already.
+        m_SkipTypedText = KeyboardCursor;
+        try { m_InputManager.HandleInputs(); }
+        finally { m_SkipTypedText = false; }
     }
 
     protected override void OnDrawGizmos()
@@ -180,6 +296,22 @@ public class LevelCreator : Component
 
     /// <summary>Starts an empty board of <see cref="Row"/> by <see cref="Column"/> cells, fitted to the screen. Raises nothing.</summary>
     public void CreateEmptyLevel()
+    {
+        BeginEdit();
+        CreateEmptyCore();
+        Record(new NewBoardEdit(m_Row, m_Column), $"New {m_Row} x {m_Column} board");
+    }
+
+    /// <summary>Clears any board, then starts an empty one (one edit, undone as one).</summary>
+    public void NewLevel()
+    {
+        BeginEdit();
+        ClearCore();
+        CreateEmptyCore();
+        Record(new NewBoardEdit(m_Row, m_Column), $"New {m_Row} x {m_Column} board");
+    }
+
+    private void CreateEmptyCore()
     {
         var map = new MapData
         {
@@ -194,6 +326,8 @@ public class LevelCreator : Component
         };
         Generator.GenerateLevelMap(map, out m_RectGrid, out m_GraphBehaviour);
         IsLevelCreated = true;
+        m_Cursor = new Vec2i(m_Row / 2, m_Column / 2);
+        Touch();
     }
 
     /// <summary>
@@ -210,7 +344,32 @@ public class LevelCreator : Component
         if (!File.Exists(loadPath)) return false;
         var text = File.ReadAllText(loadPath);
         var levelData = LevelData.FromJson(text);
+        BeginEdit();
+        LoadCore(levelData.Clone());
+        var name = Path.GetFileName(loadPath);
+        Record(new LoadBoardEdit(levelData, name), "Loaded " + name);
+        return true;
+    }
+
+    /// <summary>Clears any board, then loads the file's (one edit, undone as one); as <see cref="LoadLevel"/> otherwise.</summary>
+    public bool ReplaceWithLevel(string loadPath)
+    {
+        ArgumentNullException.ThrowIfNull(loadPath);
+        if (!File.Exists(loadPath)) return false;
+        var levelData = LevelData.FromJson(File.ReadAllText(loadPath));
+        BeginEdit();
+        ClearCore();
+        LoadCore(levelData.Clone());
+        var name = Path.GetFileName(loadPath);
+        Record(new LoadBoardEdit(levelData, name), "Loaded " + name);
+        return true;
+    }
+
+    private void LoadCore(LevelData levelData)
+    {
         Generator.GenerateLevelMap(levelData.MapData, out m_RectGrid, out m_GraphBehaviour);
+        m_Cursor = new Vec2i(m_RectGrid.Width / 2, m_RectGrid.Height / 2);
+        Touch();
         var dictionary = Dictionary.ActiveDictionary;
         foreach (var word in levelData.Words)
         {
@@ -221,12 +380,23 @@ public class LevelCreator : Component
         }
         IsLevelCreated = true;
         OnGraphChanged();
-        return true;
     }
 
     /// <summary>Removes the board (every tile and edge) and, through the refresh it raises, every candidate.</summary>
     public void ClearLevel()
     {
+        if (m_GraphBehaviour is null) return;
+        BeginEdit();
+        ClearCore();
+        Record(new ClearBoardEdit(), "Board cleared");
+    }
+
+    private void ClearCore()
+    {
+        FinishDrag();
+        m_HeldCell = null;
+        m_EdgeFrom = null;
+        Touch();
         if (m_GraphBehaviour is null) return;
         m_GraphBehaviour.Clear();
         Objects.Destroy(m_GraphBehaviour.SceneObject);
@@ -235,10 +405,419 @@ public class LevelCreator : Component
         OnGraphChanged();
         m_GraphBehaviour = null;
         m_RectGrid = null;
+        m_Wanted.Clear();
     }
 
-    /// <summary>Lists the candidate words again, as after a change of the graph (letters typed over tiles show up this way).</summary>
+    /// <summary>Lists the candidate words again (the list is current after every edit; this reads the board afresh all the same).</summary>
     public void RefreshPossibleWords() => OnGraphChanged();
+
+    // ---- Edits by cell ------------------------------------------------------------------------
+
+    /// <summary>Types a character over a cell, as a key over it does: a new tile, a new letter or a new count. False when nothing changed.</summary>
+    public bool TypeAt(Vec2i cell, char c)
+    {
+        BeginEdit();
+        var what = TypeCore(cell, c);
+        if (what is null) return false;
+        Record(new TypeEdit(cell, c), what);
+        return true;
+    }
+
+    private string? TypeCore(Vec2i cell, char c)
+    {
+        if (m_RectGrid is null || m_GraphBehaviour is null || !m_RectGrid.IsValid(cell)) return null;
+        if (NodeAt(cell) is { } node)
+        {
+            var (value, count) = (node.Value, node.Count);
+            if (char.IsLetter(c)) node.Value = char.ToUpper(c, CultureInfo.CurrentCulture);
+            // ASCII digits only: the count is the digit's distance from '0'.
+            else if (char.IsAsciiDigit(c)) node.Count = c - '0';
+            if (node.Value == value && node.Count == count) return null;
+            EditCount++;
+            Touch();
+            if (node.Value != value)
+            {
+                // A new letter changes what the board spells: one refresh now, not a second one later.
+                UpdatePossibleWords();
+                return $"{value} at {CellText(cell)} is now {node.Value}";
+            }
+            return $"Count of {node.Value} at {CellText(cell)} set to {node.Count}";
+        }
+        if (!m_RectGrid.IsCellEmpty(cell) || !char.IsLetter(c)) return null;
+        var centre = m_RectGrid.GetCellWorldCenterPosition(cell.X, cell.Y);
+        var created = Generator.CreateNodeBehaviour(new Vec2(centre.X, centre.Y));
+        created.Value = char.ToUpper(c, CultureInfo.CurrentCulture);
+        var id = m_GraphBehaviour.AddNode(created.SceneObject);
+        created.ID = id;
+        m_RectGrid[cell] = id;
+        EditCount++;
+        Touch();
+        return $"Placed {created.Value} at {CellText(cell)}";
+    }
+
+    /// <summary>Deletes the tile on a cell with its edges. False when the cell is empty.</summary>
+    public bool DeleteAt(Vec2i cell)
+    {
+        BeginEdit();
+        var what = DeleteCore(cell);
+        if (what is null) return false;
+        Record(new DeleteEdit(cell), what);
+        return true;
+    }
+
+    private string? DeleteCore(Vec2i cell)
+    {
+        if (m_RectGrid is null || m_GraphBehaviour is null || !m_RectGrid.IsValid(cell) || m_RectGrid.IsCellEmpty(cell)) return null;
+        var letter = NodeAt(cell)?.Value ?? '?';
+        if (m_HeldCell == cell) m_HeldCell = null;
+        if (m_EdgeFrom == cell) m_EdgeFrom = null;
+        m_GraphBehaviour.DeleteNode(m_RectGrid[cell], NodeDeletedHandler, Objects.Destroy);
+        EditCount++;
+        Touch();
+        OnGraphChanged();
+        m_RectGrid.SetCellEmpty(cell);
+        return $"Deleted {letter} at {CellText(cell)}";
+    }
+
+    /// <summary>Joins the tiles of two cells, or takes their edge away when they are joined. False unless both cells hold different tiles.</summary>
+    public bool ToggleEdge(Vec2i a, Vec2i b)
+    {
+        BeginEdit();
+        var what = EdgeCore(a, b);
+        if (what is null) return false;
+        Record(new EdgeEdit(a, b), what);
+        return true;
+    }
+
+    private string? EdgeCore(Vec2i a, Vec2i b)
+    {
+        if (m_RectGrid is null || m_GraphBehaviour is null) return null;
+        if (NodeAt(a) is not { } first || NodeAt(b) is not { } second || ReferenceEquals(first, second)) return null;
+        string what;
+        if (m_GraphBehaviour.IsConnected(first.SceneObject, second.SceneObject))
+        {
+            m_GraphBehaviour.DeleteEdge(first.SceneObject, second.SceneObject, Objects.Destroy);
+            what = $"Removed the edge {first.Value}–{second.Value}";
+        }
+        else
+        {
+            var edge = Generator.CreateEdgeBehaviour(first, second);
+            m_GraphBehaviour.AddEdge(first.SceneObject, second.SceneObject, edge.SceneObject);
+            what = $"Joined {first.Value}–{second.Value}";
+        }
+        EditCount++;
+        Touch();
+        OnGraphChanged();
+        return what;
+    }
+
+    /// <summary>Moves the tile of one cell to an empty cell, its edges following. False when there is no tile or the target is not empty.</summary>
+    public bool MoveTile(Vec2i from, Vec2i to)
+    {
+        FinishDrag();
+        BeginEdit();
+        var what = MoveCore(from, to);
+        if (what is null) return false;
+        Record(new MoveEdit(from, to), what);
+        return true;
+    }
+
+    private string? MoveCore(Vec2i from, Vec2i to)
+    {
+        if (m_RectGrid is null || m_GraphBehaviour is null || from == to) return null;
+        if (NodeAt(from) is not { } node || !m_RectGrid.IsValid(to) || !m_RectGrid.IsCellEmpty(to)) return null;
+        m_RectGrid.SetCellEmpty(from);
+        PlaceNode(node, to);
+        return $"Moved {node.Value} from {CellText(from)} to {CellText(to)}";
+    }
+
+    private void PlaceNode(NodeBehaviour node, Vec2i cell)
+    {
+        var centre = m_RectGrid!.GetCellWorldCenterPosition(cell.X, cell.Y);
+        node.Transform.Position = centre;
+        m_RectGrid.TrySet(cell, node.ID);
+        EditCount++;
+        Touch();
+        foreach (var edge in m_GraphBehaviour!.GetEdges<EdgeBehaviour>(node.SceneObject))
+        {
+            if (ReferenceEquals(edge.Source, node)) edge.FirstPosition = centre;
+            else if (ReferenceEquals(edge.Destination, node)) edge.LastPosition = centre;
+        }
+    }
+
+    /// <summary>
+    /// Marks a listed word as a level word (its tiles count it) or unmarks it. A word the board
+    /// spells more than one way is kept as wanted: unmarked and flagged until the board spells it
+    /// one way, then marked. False when nothing changed.
+    /// </summary>
+    public bool SetMark(string word, bool mark)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        BeginEdit();
+        var what = MarkCore(word, mark);
+        if (what is null) return false;
+        Record(new MarkEdit(word, mark), what);
+        return true;
+    }
+
+    private string? MarkCore(string word, bool mark)
+    {
+        if (!m_PossibleWords.TryGetValue(word, out var model)) return null;
+        if (mark)
+        {
+            if (model.IsActive || m_Wanted.Contains(word)) return null;
+            if (IsAmbiguousNow(word))
+            {
+                m_Wanted.Add(word);
+                model.HasError = true;
+                Touch();
+                return $"{word} is wanted, but it runs along {WaysText(word)}";
+            }
+            if (CountsOf(word).Paths == 0) return null;
+            foreach (var node in model.NodePath) node.Count++;
+            model.IsActive = true;
+            EditCount++;
+            Touch();
+            return $"Marked {word}";
+        }
+        if (model.IsActive)
+        {
+            foreach (var node in model.NodePath) node.Count--;
+            model.IsActive = false;
+            EditCount++;
+        }
+        else if (!m_Wanted.Contains(word))
+        {
+            return null;
+        }
+        m_Wanted.Remove(word);
+        Touch();
+        return $"Unmarked {word}";
+    }
+
+    private void Apply(CreatorEdit edit)
+    {
+        switch (edit)
+        {
+            case NewBoardEdit n:
+                ClearCore();
+                m_Row = n.Rows;
+                m_Column = n.Columns;
+                CreateEmptyCore();
+                break;
+            case LoadBoardEdit l:
+                ClearCore();
+                LoadCore(l.Level.Clone());
+                break;
+            case ClearBoardEdit:
+                ClearCore();
+                break;
+            case TypeEdit t:
+                TypeCore(t.Cell, t.Character);
+                break;
+            case MoveEdit m:
+                MoveCore(m.From, m.To);
+                break;
+            case DeleteEdit d:
+                DeleteCore(d.Cell);
+                break;
+            case EdgeEdit e:
+                EdgeCore(e.A, e.B);
+                break;
+            case MarkEdit k:
+                MarkCore(k.Word, k.Mark);
+                break;
+        }
+    }
+
+    // ---- Undo and redo ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Takes back the last edit: the board is rebuilt from the last New or Load and the edits since
+    /// are done again, but the last, so the board, the list and the counts are what those edits
+    /// alone give. False when there is nothing to undo.
+    /// </summary>
+    public bool Undo()
+    {
+        FinishDrag();
+        if (m_Done.Count == 0) return false;
+        BeginEdit();
+        var edit = m_Done[^1];
+        m_Done.RemoveAt(m_Done.Count - 1);
+        m_Undone.Add(edit);
+        Replay();
+        EndEdit();
+        Touch();
+        HistoryMoved?.Invoke(edit, true);
+        return true;
+    }
+
+    /// <summary>Does the last undone edit again. False when there is nothing to redo.</summary>
+    public bool Redo()
+    {
+        FinishDrag();
+        if (m_Undone.Count == 0) return false;
+        BeginEdit();
+        var edit = m_Undone[^1];
+        m_Undone.RemoveAt(m_Undone.Count - 1);
+        m_Replaying = true;
+        try { Apply(edit); }
+        finally { m_Replaying = false; }
+        m_Done.Add(edit);
+        EndEdit();
+        Touch();
+        HistoryMoved?.Invoke(edit, false);
+        return true;
+    }
+
+    private void Replay()
+    {
+        var start = m_Done.FindLastIndex(e => e.ReplacesBoard);
+        m_Replaying = true;
+        try
+        {
+            ClearCore();
+            m_Wanted.Clear();
+            m_PossibleWords.Clear();
+            m_Census.Clear();
+            for (var i = Math.Max(start, 0); i < m_Done.Count; i++) Apply(m_Done[i]);
+        }
+        finally
+        {
+            m_Replaying = false;
+        }
+    }
+
+    private void BeginEdit()
+    {
+        if (m_Replaying) return;
+        m_MarksBefore.Clear();
+        foreach (var (word, model) in m_PossibleWords)
+        {
+            if (model.IsActive) m_MarksBefore[word] = MarkState.Marked;
+            else if (m_Wanted.Contains(word)) m_MarksBefore[word] = MarkState.Ambiguous;
+        }
+    }
+
+    private void EndEdit()
+    {
+        m_BecameAmbiguous.Clear();
+        m_MarkedAgain.Clear();
+        m_LeftBoard.Clear();
+        foreach (var (word, before) in m_MarksBefore)
+        {
+            if (!m_PossibleWords.TryGetValue(word, out var model))
+            {
+                m_LeftBoard.Add(word);
+                continue;
+            }
+            if (before == MarkState.Marked && !model.IsActive && m_Wanted.Contains(word)) m_BecameAmbiguous.Add(word);
+        }
+        foreach (var (word, model) in m_PossibleWords)
+            if (model.IsActive && m_MarksBefore.GetValueOrDefault(word, MarkState.Marked) == MarkState.Ambiguous && m_MarksBefore.ContainsKey(word))
+                m_MarkedAgain.Add(word);
+        m_MarksBefore.Clear();
+    }
+
+    private void Record(CreatorEdit edit, string what)
+    {
+        if (m_Replaying) return;
+        m_Done.Add(edit);
+        m_Undone.Clear();
+        EndEdit();
+        Touch();
+        Edited?.Invoke(edit, what);
+    }
+
+    /// <summary>Ends a left drag that moved a tile: one edit from the cell it started on to the one it ended on.</summary>
+    private void FinishDrag()
+    {
+        if (!m_Dragging) return;
+        m_Dragging = false;
+        if (m_DragFrom == m_DragTo || m_Replaying) return;
+        var letter = m_RectGrid is not null && NodeAt(m_DragTo) is { } node ? node.Value : '?';
+        Record(new MoveEdit(m_DragFrom, m_DragTo), $"Moved {letter} from {CellText(m_DragFrom)} to {CellText(m_DragTo)}");
+    }
+
+    public static string CellText(Vec2i cell) => string.Format(CultureInfo.InvariantCulture, "({0}, {1})", cell.X, cell.Y);
+
+    // ---- Keyboard -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The board's keys, read while it has the keyboard: arrows move the cell cursor (and a picked
+    /// tile's target), letters and digits go to the cursor's cell once the cursor was moved by key,
+    /// Space picks up the cursor's tile and drops it on an empty cell, Enter starts an edge at a
+    /// tile and ends it at another (joining them, or removing their edge), Delete removes the
+    /// cursor's tile, Escape lets go of what Space or Enter started.
+    /// </summary>
+    private void ReadKeys(IInputSource input, bool arrowsUpDown, bool overBoard)
+    {
+        if (m_RectGrid is null || !BoardKeysEnabled) return;
+        var step = Vec2i.Zero;
+        if (input.GetKeyDown(Key.Left)) step = new Vec2i(-1, 0);
+        else if (input.GetKeyDown(Key.Right)) step = new Vec2i(1, 0);
+        else if (arrowsUpDown && input.GetKeyDown(Key.Up)) step = new Vec2i(0, 1);
+        else if (arrowsUpDown && input.GetKeyDown(Key.Down)) step = new Vec2i(0, -1);
+        if (step != Vec2i.Zero)
+        {
+            var next = new Vec2i(Math.Clamp(m_Cursor.X + step.X, 0, m_RectGrid.Width - 1), Math.Clamp(m_Cursor.Y + step.Y, 0, m_RectGrid.Height - 1));
+            m_Cursor = next;
+            KeyboardCursor = true;
+            Version++;
+        }
+        // Without the arrows, the keys act where the pointer is, and only over the board.
+        if (!KeyboardCursor && !overBoard) return;
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) Version++;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            m_HeldCell = null;
+            m_EdgeFrom = null;
+        }
+        if (input.GetKeyDown(Key.Space))
+        {
+            if (m_HeldCell is { } held)
+            {
+                m_HeldCell = null;
+                if (held != m_Cursor) MoveTile(held, m_Cursor);
+            }
+            else if (NodeAt(m_Cursor) is not null)
+            {
+                m_HeldCell = m_Cursor;
+            }
+        }
+        if (input.GetKeyDown(Key.Enter))
+        {
+            if (m_EdgeFrom is { } from)
+            {
+                m_EdgeFrom = null;
+                ToggleEdge(from, m_Cursor);
+            }
+            else if (NodeAt(m_Cursor) is not null)
+            {
+                m_EdgeFrom = m_Cursor;
+            }
+        }
+        if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) DeleteAt(m_Cursor);
+        if (!KeyboardCursor) return;
+        var text = input.InputString;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsLetterOrDigit(c)) TypeAt(m_Cursor, c);
+        }
+    }
+
+    /// <summary>True once the arrows moved the cursor, until the pointer moves over the board again: keys then go to the cursor's cell.</summary>
+    public bool KeyboardCursor { get; private set; }
+
+    /// <summary>Off while a panel widget has the keyboard focus: Enter and Space are then the widget's.</summary>
+    public bool BoardKeysEnabled { get; set; } = true;
+
+    /// <summary>Whether Up and Down move the cursor (the panel keeps them for its list while the pointer is over it).</summary>
+    public bool ArrowsUpDown { get; set; } = true;
+
+    private Vec2 m_LastPointer = new(float.NaN, float.NaN);
+    private bool m_SkipTypedText;
 
     // ---- Input handlers ----------------------------------------------------------------------
 
@@ -248,18 +827,21 @@ public class LevelCreator : Component
         switch (mouseEventArgs.Button)
         {
             case 0:
+                FinishDrag();
                 m_ValidCellIndex = m_CellIndex;
                 m_SelectedNode = NodeAt(m_CellIndex);
+                if (m_SelectedNode is not null)
+                {
+                    BeginEdit();
+                    m_Dragging = true;
+                    m_DragFrom = m_DragTo = m_CellIndex;
+                }
                 break;
             case 1:
                 m_SelectedNode = NodeAt(m_CellIndex);
                 break;
             case 2:
-                if (m_RectGrid.IsCellEmpty(m_CellIndex)) return;
-                m_GraphBehaviour.DeleteNode(m_RectGrid[m_CellIndex], NodeDeletedHandler, Objects.Destroy);
-                EditCount++;
-                OnGraphChanged();
-                m_RectGrid.SetCellEmpty(m_CellIndex);
+                DeleteAt(m_CellIndex);
                 break;
         }
     }
@@ -278,15 +860,8 @@ public class LevelCreator : Component
 
         var node = m_SelectedNode;
         if (m_RectGrid.TryGet(m_LastCellIndex, out var lastId) && lastId == node.ID) m_RectGrid.SetCellEmpty(m_LastCellIndex);
-        var centre = m_RectGrid.GetCellWorldCenterPosition(m_ValidCellIndex.X, m_ValidCellIndex.Y);
-        node.Transform.Position = centre;
-        m_RectGrid.TrySet(m_ValidCellIndex, node.ID);
-        EditCount++;
-        foreach (var edge in m_GraphBehaviour.GetEdges<EdgeBehaviour>(node.SceneObject))
-        {
-            if (ReferenceEquals(edge.Source, node)) edge.FirstPosition = centre;
-            else if (ReferenceEquals(edge.Destination, node)) edge.LastPosition = centre;
-        }
+        PlaceNode(node, m_ValidCellIndex);
+        m_DragTo = m_ValidCellIndex;
     }
 
     internal void OnMouseUpHandler(MouseEventArgs mouseEventArgs)
@@ -295,17 +870,14 @@ public class LevelCreator : Component
         switch (mouseEventArgs.Button)
         {
             case 1:
-                if (m_SelectedNode is { } selected && NodeAt(m_CellIndex) is { } other && !ReferenceEquals(other, selected)
-                    && !m_GraphBehaviour.IsConnected(selected.SceneObject, other.SceneObject))
-                {
-                    var edge = Generator.CreateEdgeBehaviour(selected, other);
-                    m_GraphBehaviour.AddEdge(selected.SceneObject, other.SceneObject, edge.SceneObject);
-                    EditCount++;
-                    OnGraphChanged();
-                }
+                // Over a tile already joined to the grabbed one, the drag takes the edge away.
+                if (m_SelectedNode is { IsDestroyed: false } selected && NodeAt(m_CellIndex) is { } other && !ReferenceEquals(other, selected)
+                    && CellOf(selected) is { } from)
+                    ToggleEdge(from, m_CellIndex);
                 m_SelectedNode = null;
                 break;
             case 0:
+                FinishDrag();
                 m_SelectedNode = null;
                 break;
         }
@@ -313,113 +885,191 @@ public class LevelCreator : Component
 
     internal void OnAnyKeyDownHandler(string inputString)
     {
-        if (m_RectGrid is null || m_GraphBehaviour is null || string.IsNullOrEmpty(inputString)) return;
-        var c = inputString[0];
-        if (NodeAt(m_CellIndex) is { } node)
-        {
-            var (value, count) = (node.Value, node.Count);
-            if (char.IsLetter(c)) node.Value = char.ToUpper(c, CultureInfo.CurrentCulture);
-            // ASCII digits only: the count is the digit's distance from '0'.
-            else if (char.IsAsciiDigit(c)) node.Count = c - '0';
-            if (node.Value != value || node.Count != count) EditCount++;
-            return;
-        }
-        if (!m_RectGrid.IsCellEmpty(m_CellIndex) || !char.IsLetter(c)) return;
-        var centre = m_RectGrid.GetCellWorldCenterPosition(m_CellIndex.X, m_CellIndex.Y);
-        var created = Generator.CreateNodeBehaviour(new Vec2(centre.X, centre.Y));
-        created.Value = char.ToUpper(c, CultureInfo.CurrentCulture);
-        var id = m_GraphBehaviour.AddNode(created.SceneObject);
-        created.ID = id;
-        m_RectGrid[m_CellIndex] = id;
-        EditCount++;
+        if (m_RectGrid is null || m_GraphBehaviour is null || string.IsNullOrEmpty(inputString) || m_SkipTypedText) return;
+        TypeAt(m_CellIndex, inputString[0]);
     }
 
     private NodeBehaviour? NodeAt(Vec2i cellIndex) =>
-        GameUtils.TryGetNodeByCellIndex(m_RectGrid!, m_GraphBehaviour!, cellIndex, out var node) ? node : null;
+        m_RectGrid is not null && m_GraphBehaviour is not null && GameUtils.TryGetNodeByCellIndex(m_RectGrid, m_GraphBehaviour, cellIndex, out var node) ? node : null;
+
+    private Vec2i? CellOf(NodeBehaviour node)
+    {
+        var grid = m_RectGrid!;
+        var cell = grid.GetCellIndex(new Vec2(node.Transform.Position.X, node.Transform.Position.Y));
+        return grid.IsValid(cell) && grid[cell] == node.ID ? cell : null;
+    }
 
     // ---- Word discovery -------------------------------------------------------------------
 
     internal void GraphChangedHandler() => UpdatePossibleWords();
 
+    /// <summary>
+    /// One pass over the board lists every candidate with its first path and its number of
+    /// simple paths and traces; the listed words are then brought up to date from it. A word is
+    /// ambiguous when a player could trace it two ways (a second trace may come back to a tile),
+    /// not only when two simple paths spell it. A marked word that becomes ambiguous loses its
+    /// counts but stays wanted, and is marked again by the refresh that finds it traced one way.
+    /// </summary>
     private void UpdatePossibleWords()
     {
         m_LetterCombinationBuffer.Clear();
         m_StringBuilder.Clear();
         m_WordSearch.Prepare(m_GraphBehaviour);
+        Touch();
 
-        m_FoundBuffer.Clear();
-        foreach (var model in GetAllUniquePossibleWords(MIN_LETTER_COUNT)) m_FoundBuffer.Add(model.WordInfo.Word, model);
+        var stamp = ++m_CensusStamp;
+        m_Census.Clear();
+        if (m_GraphBehaviour is not null && DictionaryManager is not null)
+            m_WordSearch.FindWordCensus(DictionaryManager.ActiveDictionary, MIN_LETTER_COUNT, PATH_COUNT_LIMIT, m_Census);
 
-        m_VanishedBuffer.Clear();
-        foreach (var entry in m_PossibleWords)
-            if (!m_FoundBuffer.ContainsKey(entry.Key)) m_VanishedBuffer.Add(entry);
-
-        foreach (var (word, found) in m_FoundBuffer)
+        m_NewBuffer.Clear();
+        foreach (var match in m_Census)
         {
+            var word = match.Word;
+            // Flagged at once: the counts come with the pass, no second look is needed.
+            var ambiguous = IsAmbiguous(word, match.PathCount, match.TraceCount);
             if (m_PossibleWords.TryGetValue(word, out var listed))
             {
-                if (IsAmbiguous(word, GetDifferentPathCount(word, AMBIGUITY_COUNT_LIMIT)))
+                if (listed.CensusStamp == stamp) continue;
+                Note(listed, match, stamp);
+                if (ambiguous)
                 {
-                    if (listed.IsActive) ChangeWordActivation(listed, false);
+                    if (listed.IsActive)
+                    {
+                        // A loaded word has no path yet: its counts are taken off its first one.
+                        if (!listed.NodePath.Any()) listed.NodePath = NodePathOf(match.Path);
+                        Withdraw(listed);
+                        m_Wanted.Add(word);
+                    }
                     listed.HasError = true;
                 }
                 else
                 {
-                    listed.NodePath = NodePathOf(m_WordSearch.FindFirstPath(word));
+                    listed.NodePath = NodePathOf(match.Path);
                     listed.HasError = false;
+                    if (!listed.IsActive && m_Wanted.Remove(word))
+                    {
+                        foreach (var node in listed.NodePath) node.Count++;
+                        listed.IsActive = true;
+                        EditCount++;
+                    }
                 }
             }
             else
             {
-                m_PossibleWords.Add(word, found);
+                var model = new WordInfoModel
+                {
+                    WordInfo = new WordInfo(word, match.Frequency),
+                    NodePath = NodePathOf(match.Path),
+                    HasError = ambiguous,
+                    IsActive = false,
+                };
+                Note(model, match, stamp);
+                m_NewBuffer.Add(model);
             }
         }
+        m_Census.Clear();
 
-        foreach (var (word, _) in m_VanishedBuffer) Log.Info(word);
-        foreach (var (_, model) in m_VanishedBuffer) RemoveWord(model);
+        // The listed words this pass did not meet have left the board.
         m_VanishedBuffer.Clear();
-        m_FoundBuffer.Clear();
-
-        SortPossibleWordsByFrequency();
-    }
-
-    private IEnumerable<WordInfoModel> GetAllUniquePossibleWords(int minLetterCount)
-    {
-        m_MatchBuffer.Clear();
-        if (m_GraphBehaviour is null || DictionaryManager is null) yield break;
-        m_WordSearch.FindWords(DictionaryManager.ActiveDictionary, minLetterCount, m_MatchBuffer);
-        foreach (var match in m_MatchBuffer)
+        foreach (var entry in m_PossibleWords)
+            if (entry.Value.CensusStamp != stamp) m_VanishedBuffer.Add(entry);
+        foreach (var (word, _) in m_VanishedBuffer) Log.Info(word);
+        foreach (var (word, model) in m_VanishedBuffer)
         {
-            if (!m_LetterCombinationBuffer.Add(match.Word)) continue;
-            yield return new WordInfoModel
-            {
-                WordInfo = new WordInfo(match.Word, match.Frequency),
-                NodePath = NodePathOf(match.Path),
-                HasError = false,
-                IsActive = false,
-            };
+            // Its counts come off now; it leaves the list in the one rebuild below.
+            WithdrawRemoved(model);
+            m_Wanted.Remove(word);
         }
-        m_MatchBuffer.Clear();
+
+        if (m_NewBuffer.Count > 0 || m_VanishedBuffer.Count > 0) RebuildList(stamp);
+        else SortPossibleWordsByFrequency();
+        m_VanishedBuffer.Clear();
+        m_NewBuffer.Clear();
+        WordsRefreshed?.Invoke();
     }
 
-    /// <summary>The number of paths of the word's length that spell it exactly (a palindrome's one path counts twice).</summary>
-    private int GetDifferentPathCount(string word, int limit = int.MaxValue) => m_WordSearch.CountPaths(word, limit);
+    private static void Note(WordInfoModel model, in BoardWordCount match, int stamp)
+    {
+        model.CensusStamp = stamp;
+        model.PathCount = match.PathCount;
+        model.TraceCount = match.TraceCount;
+        model.FirstPath = match.Path;
+    }
 
-    /// <summary>How many paths spell a word on the current board, reading the board afresh (for the panel's flag); counted up to <paramref name="limit"/>.</summary>
+    /// <summary>
+    /// The list without the vanished words and with the new ones, most frequent first: what a
+    /// stable sort of the list with the new words at its end gives (the listed words are in order
+    /// already, and come first among equals), as one merge.
+    /// </summary>
+    private void RebuildList(int stamp)
+    {
+        // Stable: new words of equal frequency keep the order the pass met them in.
+        var added = m_NewBuffer.OrderByDescending(m => m.WordInfo.Frequency).ToList();
+        m_SortBuffer.Clear();
+        foreach (var entry in m_PossibleWords)
+            if (entry.Value.CensusStamp == stamp) m_SortBuffer.Add(entry);
+        var sorted = true;
+        for (var i = 1; i < m_SortBuffer.Count && sorted; i++)
+            sorted = m_SortBuffer[i - 1].Value.WordInfo.Frequency >= m_SortBuffer[i].Value.WordInfo.Frequency;
+        if (!sorted)
+        {
+            var ordered = m_SortBuffer.OrderByDescending(entry => entry.Value.WordInfo.Frequency).ToList();
+            m_SortBuffer.Clear();
+            m_SortBuffer.AddRange(ordered);
+        }
+        m_PossibleWords.Clear();
+        int k = 0, n = 0;
+        while (k < m_SortBuffer.Count || n < added.Count)
+        {
+            if (n == added.Count || (k < m_SortBuffer.Count && m_SortBuffer[k].Value.WordInfo.Frequency >= added[n].WordInfo.Frequency))
+            {
+                m_PossibleWords.Add(m_SortBuffer[k].Key, m_SortBuffer[k].Value);
+                k++;
+            }
+            else
+            {
+                m_PossibleWords.Add(added[n].WordInfo.Word, added[n]);
+                n++;
+            }
+        }
+        m_SortBuffer.Clear();
+    }
+
+    /// <summary>The node ids of a listed word's first path, from the last refresh, or null.</summary>
+    public int[]? FirstPathOf(string word) => m_PossibleWords.TryGetValue(word, out var model) && model.CensusStamp == m_CensusStamp ? model.FirstPath : null;
+
+    /// <summary>How many paths spell a word on the current board, reading the board afresh; counted up to <paramref name="limit"/>.</summary>
     public int CountPaths(string word, int limit = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(word);
         if (m_GraphBehaviour is null || word.Length < 2) return 0;
         m_WordSearch.Prepare(m_GraphBehaviour);
-        return GetDifferentPathCount(word, limit);
+        return m_WordSearch.CountPaths(word, limit);
     }
 
     /// <summary>
-    /// More than one path spells the word. A palindrome is spelled along its one path in both
-    /// directions, so it is ambiguous only from a third path entry on (two undirected paths).
+    /// More than one way to spell the word: two traces a player could drag (one may come back to
+    /// a tile), or two simple paths (a palindrome's one path is met from both ends, so it takes a
+    /// third entry).
     /// </summary>
-    private static bool IsAmbiguous(string word, int pathCount) =>
-        pathCount >= (word.IsPalindrome(caseSensitive: true) ? 3 : 2);
+    private static bool IsAmbiguous(string word, int pathCount, int traceCount) =>
+        traceCount >= 2 || pathCount >= (word.IsPalindrome(caseSensitive: true) ? 3 : 2);
+
+    private bool IsAmbiguousNow(string word)
+    {
+        var (paths, traces) = CountsOf(word);
+        return paths > 0 && IsAmbiguous(word, paths, traces);
+    }
+
+    /// <summary>"2 paths" or "3 or more paths": how many ways a player could trace a word on the board.</summary>
+    public string WaysText(string word)
+    {
+        var (paths, traces) = CountsOf(word);
+        if (word.IsPalindrome(caseSensitive: true)) paths /= 2;
+        var ways = Math.Max(paths, traces);
+        return ways >= PATH_COUNT_LIMIT ? $"{PATH_COUNT_LIMIT}+ paths" : $"{ways} paths";
+    }
 
     private IEnumerable<NodeBehaviour> NodePathOf(int[]? ids)
     {
@@ -429,10 +1079,11 @@ public class LevelCreator : Component
 
     /// <summary>
     /// Marks (<paramref name="toggle"/> true) or withdraws a candidate. Marking adds one to the
-    /// count of every existing tile on its path when the board spells it along one path only, and
-    /// flags the listed candidate instead when it spells it along more; a word the board no longer
-    /// spells changes nothing. Marking does not set <see cref="WordInfoModel.IsActive"/>: the caller
-    /// does. Withdrawing takes one off each existing tile of the path and clears the mark.
+    /// count of every existing tile on its path when the board spells it one way only, and flags
+    /// the listed candidate instead when it spells it more ways; a word the board no longer spells
+    /// changes nothing. Marking does not set <see cref="WordInfoModel.IsActive"/>: the caller does.
+    /// Withdrawing takes one off each existing tile of the path and clears the mark (and the wish).
+    /// The counts come from the last refresh, which every change of the board runs.
     /// </summary>
     public void ChangeWordActivation(WordInfoModel model, bool toggle)
     {
@@ -442,12 +1093,10 @@ public class LevelCreator : Component
             var word = model.WordInfo.Word;
             m_PathWordCountBuffer.Clear();
             if (word is null || m_GraphBehaviour is null) return;
-            m_WordSearch.Prepare(m_GraphBehaviour);
-            // Only this word's own count is ever read, so only it is counted.
-            var count = GetDifferentPathCount(word, AMBIGUITY_COUNT_LIMIT);
-            if (count > 0) m_PathWordCountBuffer[word] = count;
+            var counts = CountsOf(word);
+            if (counts.Paths > 0) m_PathWordCountBuffer[word] = counts.Paths;
             if (!m_PathWordCountBuffer.TryGetValue(word, out var paths)) return;
-            if (!IsAmbiguous(word, paths))
+            if (!IsAmbiguous(word, paths, counts.Traces))
             {
                 foreach (var node in model.NodePath) node.Count++;
                 EditCount++;
@@ -456,31 +1105,42 @@ public class LevelCreator : Component
             {
                 listed.HasError = true;
             }
+            Touch();
             return;
         }
+        Withdraw(model);
+        if (model.WordInfo.Word is { } w) m_Wanted.Remove(w);
+    }
+
+    private void Withdraw(WordInfoModel model)
+    {
         foreach (var node in model.NodePath) node.Count--;
         model.IsActive = false;
         EditCount++;
+        Touch();
     }
 
-    private void RemoveWord(WordInfoModel model)
+    private void WithdrawRemoved(WordInfoModel model)
     {
-        if (model.IsActive)
-        {
-            foreach (var node in model.NodePath) node.Count--;
-            EditCount++;
-        }
-        m_PossibleWords.Remove(model.WordInfo.Word);
+        if (!model.IsActive) return;
+        foreach (var node in model.NodePath) node.Count--;
+        EditCount++;
     }
 
     private void SortPossibleWordsByFrequency()
     {
         m_SortBuffer.Clear();
         m_SortBuffer.AddRange(m_PossibleWords);
-        // Stable: equal frequencies keep the order they had.
-        var sorted = m_SortBuffer.OrderByDescending(entry => entry.Value.WordInfo.Frequency).ToList();
-        m_PossibleWords.Clear();
-        foreach (var (word, model) in sorted) m_PossibleWords.Add(word, model);
+        var sorted = true;
+        for (var i = 1; i < m_SortBuffer.Count && sorted; i++)
+            sorted = m_SortBuffer[i - 1].Value.WordInfo.Frequency >= m_SortBuffer[i].Value.WordInfo.Frequency;
+        if (!sorted)
+        {
+            // Stable: equal frequencies keep the order they had.
+            var ordered = m_SortBuffer.OrderByDescending(entry => entry.Value.WordInfo.Frequency).ToList();
+            m_PossibleWords.Clear();
+            foreach (var (word, model) in ordered) m_PossibleWords.Add(word, model);
+        }
         m_SortBuffer.Clear();
     }
 

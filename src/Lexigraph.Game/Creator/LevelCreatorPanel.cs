@@ -24,14 +24,17 @@ public sealed class LevelCreatorPanel : Component
     // so a still frame allocates nothing.
     private (string? Folder, bool Unsaved, string Line) m_FolderLine;
     private (int First, int Shown, int Count, int Marked, string Line) m_HeaderLine;
-    private (WordInfoModel? Model, bool Active, bool Error, string Line) m_RowHint;
+    private (WordInfoModel? Model, bool Active, bool Error, bool Wanted, string Line) m_RowHint;
     private (Vec2i Cell, int Node, char Value, int Count, int Edges, string Line) m_CellHint = (new Vec2i(int.MinValue, 0), 0, '\0', 0, 0, "");
     private readonly Dictionary<int, (long Frequency, string Text)> m_FrequencyTexts = new();
-    private readonly Dictionary<int, (WordInfoModel Model, string Text)> m_FlagTexts = new();
+    private readonly Dictionary<int, (WordInfoModel Model, (int, int) Ways, string Text)> m_FlagTexts = new();
     private readonly Dictionary<UIText, (string Source, ITextMeasurer Measurer, string Shown)> m_Fitted = [];
     private CreatorPanelView? m_View;
     private CreatorSession? m_Session;
     private CreatorBoardDecor? m_Decor;
+    private ViewKey m_LastKey;
+
+    private readonly record struct ViewKey(int Version, string Status, string Path, bool Unsaved, int First, Widget? Hovered, Widget? Focused, Vec2i Cell, bool KeyboardCursor);
 
     public CreatorSession Session => m_Session ?? throw new InvalidOperationException("The creator panel is not bound to a level creator.");
 
@@ -69,6 +72,12 @@ public sealed class LevelCreatorPanel : Component
         view.PathField.Hint = "The level file: click and type a name (Enter when done); plain names are in the folder below";
         view.PathField.TextChanged += text => session.PathText = text;
         view.PathField.Format = shown => Fitted(view.PathText, shown, 880f, keepEnd: true);
+        view.UndoButton.Clicked += session.Undo;
+        view.UndoButton.Hint = "Undo: take back the last edit (Ctrl+Z)";
+        view.RedoButton.Clicked += session.Redo;
+        view.RedoButton.Hint = "Redo: do the undone edit again (Ctrl+Y or Ctrl+Shift+Z)";
+        view.PlayButton.Clicked += session.Play;
+        view.PlayButton.Hint = "Play: play this board as a level, here; Escape comes back (F6)";
         view.RefreshButton.Clicked += session.Refresh;
         view.RefreshButton.Hint = "List the words again (needed after letters were typed over tiles) (F5)";
         view.ScrollUpButton.Clicked += () => ScrollRows(-PAGE_ROWS);
@@ -128,27 +137,39 @@ public sealed class LevelCreatorPanel : Component
         var creator = m_Session.Creator;
         // The board reads nothing in a frame the field had the keyboard, nor while Ctrl is held.
         creator.BoardInputEnabled = !focusedAtStart && !IsFieldFocused && !control;
-        // A letter typed over a tile changes what the board spells without a graph change: list the words again next frame.
-        if (creator.BoardInputEnabled && input.InputString.Length > 0 && PointerOnTile()) m_Session.RequestRefresh();
-        RefreshView();
+        // Up and Down scroll the list while the pointer is over it; elsewhere they move the board's cursor.
+        creator.ArrowsUpDown = !View.ListBand.ScreenRect.Contains(input.PointerPosition);
+        creator.BoardKeysEnabled = widgets.Focused is null;
+        // Drawn again only when something it shows moved: an idle frame does no work on the board or the list.
+        if (CurrentKey() != m_LastKey) RefreshView();
         m_Decor?.Update(input, creator.BoardInputEnabled && HoveredControl() is null);
     }
 
     private void Shortcuts(IInputSource input, bool control)
     {
         var session = Session;
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (control)
         {
             if (input.GetKeyDown(Key.N)) session.New();
             else if (input.GetKeyDown(Key.O) || input.GetKeyDown(Key.L)) session.Load();
             else if (input.GetKeyDown(Key.S)) session.Save();
             else if (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)) session.Clear();
+            else if (input.GetKeyDown(Key.Z) && shift) session.Redo();
+            else if (input.GetKeyDown(Key.Z)) session.Undo();
+            else if (input.GetKeyDown(Key.Y)) session.Redo();
             return;
         }
         if (input.GetKeyDown(Key.F5)) session.Refresh();
+        if (input.GetKeyDown(Key.F6))
+        {
+            session.Play();
+            return;
+        }
         var list = View.List;
-        if (input.GetKeyDown(Key.Up)) list.ScrollLines(-1);
-        if (input.GetKeyDown(Key.Down)) list.ScrollLines(1);
+        var overList = View.ListBand.ScreenRect.Contains(input.PointerPosition) || View.Widgets.Focused is not null;
+        if (overList && input.GetKeyDown(Key.Up)) list.ScrollLines(-1);
+        if (overList && input.GetKeyDown(Key.Down)) list.ScrollLines(1);
         if (input.GetKeyDown(Key.PageUp)) list.ScrollLines(-PAGE_ROWS);
         if (input.GetKeyDown(Key.PageDown)) list.ScrollLines(PAGE_ROWS);
         if (input.GetKeyDown(Key.Home)) list.ScrollToStart();
@@ -173,6 +194,10 @@ public sealed class LevelCreatorPanel : Component
         var hasBoard = creator.GraphBehaviour is not null;
         view.SaveButton.Interactable = hasBoard;
         view.ClearButton.Interactable = hasBoard;
+        view.UndoButton.Interactable = creator.CanUndo;
+        view.RedoButton.Interactable = creator.CanRedo;
+        view.PlayButton.Interactable = hasBoard;
+        ShowWarnings(view, creator);
 
         view.PathField.Text = session.PathText;
         var unsaved = session.HasUnsavedChanges;
@@ -212,6 +237,22 @@ public sealed class LevelCreatorPanel : Component
         view.ScrollDownButton.Interactable = list.CanScrollDown;
         view.HintText.Text = Fitted(view.HintText, HintLine(), 1030f, keepEnd: false);
         view.Widgets.RefreshAll();
+        m_LastKey = CurrentKey();
+    }
+
+    private void ShowWarnings(CreatorPanelView view, LevelCreator creator)
+    {
+        var warnings = creator.Warnings;
+        var lines = view.HelpLines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            string text;
+            if (warnings.Count == 0) text = CreatorPanelView.HELP_LINES[i];
+            else if (i == lines.Count - 1 && warnings.Count > lines.Count) text = $"• {warnings[i].Text} (+{warnings.Count - lines.Count} more)";
+            else text = i < warnings.Count ? "• " + warnings[i].Text : "";
+            lines[i].Text = Fitted(lines[i], text, 1030f, keepEnd: false);
+            lines[i].Color = warnings.Count == 0 ? CreatorPanelView.HELP_COLOR : CreatorPanelView.WARNING_COLOR;
+        }
     }
 
     private void BindRow(int slot, int index)
@@ -222,7 +263,8 @@ public sealed class LevelCreatorPanel : Component
         row.Button.NormalColor = model.IsActive ? CreatorPanelView.ROW_MARKED_COLOR : CreatorPanelView.ROW_COLOR;
         row.Word.Text = model.WordInfo.Word;
         row.Word.Bold = model.IsActive;
-        row.Word.Color = model.HasError ? CreatorPanelView.ERROR_COLOR : CreatorPanelView.TEXT_COLOR;
+        var wanted = model.HasError && m_Session!.Creator.IsWanted(model.WordInfo.Word);
+        row.Word.Color = wanted ? CreatorPanelView.WARNING_COLOR : model.HasError ? CreatorPanelView.ERROR_COLOR : CreatorPanelView.TEXT_COLOR;
         var frequency = model.WordInfo.Frequency;
         if (!m_FrequencyTexts.TryGetValue(slot, out var shown) || shown.Frequency != frequency || shown.Text is null)
             m_FrequencyTexts[slot] = shown = (frequency, frequency.ToString(CultureInfo.InvariantCulture));
@@ -230,12 +272,14 @@ public sealed class LevelCreatorPanel : Component
         if (!model.HasError) row.Flag.Text = "";
         else
         {
-            if (!m_FlagTexts.TryGetValue(slot, out var flag) || !ReferenceEquals(flag.Model, model))
-                m_FlagTexts[slot] = flag = (model, m_Session!.PathsText(model.WordInfo.Word));
+            // The number of paths can change while the word stays listed: the text is keyed by it too.
+            var ways = m_Session!.Creator.CountsOf(model.WordInfo.Word);
+            if (!m_FlagTexts.TryGetValue(slot, out var flag) || !ReferenceEquals(flag.Model, model) || flag.Ways != ways)
+                m_FlagTexts[slot] = flag = (model, ways, m_Session.PathsText(model.WordInfo.Word));
             row.Flag.Text = flag.Text;
         }
-        row.Box.Color = model.IsActive ? CreatorPanelView.MARK_COLOR : CreatorPanelView.FIELD_COLOR;
-        row.Tick.Color = model.IsActive ? CreatorPanelView.FIELD_COLOR : CreatorPanelView.FIELD_COLOR.WithAlpha(0f);
+        row.Box.Color = model.IsActive ? CreatorPanelView.MARK_COLOR : wanted ? CreatorPanelView.WARNING_COLOR : CreatorPanelView.FIELD_COLOR;
+        row.Tick.Color = model.IsActive || wanted ? CreatorPanelView.FIELD_COLOR : CreatorPanelView.FIELD_COLOR.WithAlpha(0f);
         row.Button.Refresh();
     }
 
@@ -252,19 +296,25 @@ public sealed class LevelCreatorPanel : Component
             if (slot >= m_Visible.Count) return "";
             var model = m_Visible[slot];
             var hint = m_RowHint;
-            if (hint.Line is null || !ReferenceEquals(hint.Model, model) || hint.Active != model.IsActive || hint.Error != model.HasError)
+            var wanted = model.HasError && m_Session!.Creator.IsWanted(model.WordInfo.Word);
+            if (hint.Line is null || !ReferenceEquals(hint.Model, model) || hint.Active != model.IsActive || hint.Error != model.HasError || hint.Wanted != wanted)
             {
                 var word = model.WordInfo.Word;
-                var text = model.HasError ? $"{word} runs along {m_Session!.PathsText(word)}: it cannot be a level word"
+                var text = wanted ? $"{word} is wanted but runs along {m_Session!.PathsText(word)}: it is marked again once one is left; click to drop it"
+                    : model.HasError ? $"{word} runs along {m_Session!.PathsText(word)}: it cannot be a level word"
                     : model.IsActive ? $"Click to unmark {word}: its tiles count one less" : $"Click to mark {word} as a level word: its tiles count one more";
-                m_RowHint = hint = (model, model.IsActive, model.HasError, text);
+                m_RowHint = hint = (model, model.IsActive, model.HasError, wanted, text);
             }
             return hint.Line;
         }
         var creator = m_Session!.Creator;
         if (creator.RectGrid is not { } grid || creator.GraphBehaviour is not { } graph) return "No board: press New, or Load a level file";
-        var cell = grid.GetCellIndex(PointerWorld());
-        if (!grid.IsValid(cell)) return "Point at a cell of the board to edit it";
+        if (creator.HeldCell is { } held)
+            return $"Holding the tile of {LevelCreator.CellText(held)}: arrows to an empty cell, Space to drop it there, Esc to let go";
+        if (creator.EdgeFrom is { } from)
+            return $"Edge from {LevelCreator.CellText(from)}: arrows to another tile, Enter to join them (or unjoin), Esc to stop";
+        var cell = creator.KeyboardCursor ? creator.Cursor : grid.GetCellIndex(PointerWorld());
+        if (!grid.IsValid(cell)) return "Point at a cell of the board to edit it, or use the arrow keys";
         var found = GameUtils.TryGetNodeByCellIndex(grid, graph, cell, out var node);
         int id = found ? node!.ID : 0, count = found ? node!.Count : 0, edgeCount = found ? graph.GetEdges(node!.SceneObject).Count : 0;
         char value = found ? node!.Value : '\0';
@@ -278,6 +328,16 @@ public sealed class LevelCreatorPanel : Component
         m_CellHint = (cell, id, value, count, edgeCount, line);
         return line;
     }
+
+    private ViewKey CurrentKey()
+    {
+        var session = m_Session!;
+        return new ViewKey(session.Creator.Version, session.StatusText, session.PathText, session.HasUnsavedChanges, View.List.FirstIndex,
+            HoveredControl(), View.Widgets.Focused, PointerCell(), session.Creator.KeyboardCursor);
+    }
+
+    private Vec2i PointerCell() =>
+        m_Session?.Creator.RectGrid is { } grid ? grid.GetCellIndex(PointerWorld()) : new Vec2i(int.MinValue, int.MinValue);
 
     private bool PointerOnTile()
     {

@@ -98,9 +98,21 @@ public static class GameLauncher
             bot.AutosaveEvery = mode.AutosaveEvery;
         }
         if (mode.SoakLevels > 0) SoakMonitor.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope : null, mode.SoakLevels);
+        if (mode.LevelFile is not null) LevelEndWatch.Attach(loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null);
         // A headless daily run ends with the daily: what it was started for is done.
         if (mode.Daily)
             DailyLaunch.Attach(scene.Scope, mode.DailyDate ?? DailyDates.Today(), quitWhenSolved: mode.Headless);
+    }
+
+    /// <summary>The catalogue for --level or --levels (null: the shipped ten); an unplayable file or folder is written out and null returned with false.</summary>
+    public static bool TryPrepareLevels(LaunchMode mode, out LevelManager? levels)
+    {
+        var (prepared, error) = LevelPlay.Prepare(mode);
+        levels = prepared;
+        if (error is null) return true;
+        Log.Error(error);
+        Console.Error.WriteLine($"{GameHostSettings.NAME}: {error}");
+        return false;
     }
 
     /// <summary>

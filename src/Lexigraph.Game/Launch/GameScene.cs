@@ -32,9 +32,10 @@ public sealed class GameScene
     /// Registers the game's templates and builds the scene's objects into <see cref="Scene.Current"/>.
     /// Nothing runs yet: the components start with the next frame. The attribution client keeps
     /// its records under <paramref name="attributionFolder"/> (by default
-    /// <see cref="AttributionManager.DefaultDataFolder"/>).
+    /// <see cref="AttributionManager.DefaultDataFolder"/>). <paramref name="levels"/> is the level
+    /// catalogue to play, by default the shipped ten.
     /// </summary>
-    public static GameScene Build(AttributionSettings? settings = null, string? attributionFolder = null)
+    public static GameScene Build(AttributionSettings? settings = null, string? attributionFolder = null, LevelManager? levels = null)
     {
         if (Scene.Current is null) throw new InvalidOperationException("The game scene needs a current scene (a running frame loop).");
         settings ??= AttributionSettings.Empty;
@@ -52,6 +53,7 @@ public sealed class GameScene
             });
 
         var scope = new SceneObject(RUNTIME_SCOPE_NAME).AddComponent<RuntimeScope>();
+        scope.Levels = levels;
         return new GameScene(camera, attribution, scope);
     }
 }

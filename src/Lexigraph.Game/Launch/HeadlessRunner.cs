@@ -39,7 +39,8 @@ public static class HeadlessRunner
         {
             return lifetime.Run(() =>
             {
-                var scene = GameScene.Build(AttributionSettings.FromEnvironment());
+                if (!GameLauncher.TryPrepareLevels(mode, out var levels)) return ExitCodes.ERROR;
+                var scene = GameScene.Build(AttributionSettings.FromEnvironment(), levels: levels);
                 GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
                 // With the bot playing, the logged events are the bot's.
                 if (mode.LogInput) InputEventLog.Attach(host.Loop, Console.Out).WriteReady();

@@ -16,10 +16,12 @@ public sealed class LaunchMode
     public const string LOAD_SWITCH = "--load";
     public const string MARK_SWITCH = "--mark";
     public const string FOLDER_SWITCH = "--folder";
+    public const string LEVEL_SWITCH = LevelPlay.LEVEL_SWITCH;
+    public const string LEVELS_SWITCH = LevelPlay.LEVELS_SWITCH;
     public const string DAILY_SWITCH = "--daily";
 
     public const string USAGE = "game arguments: [creator [" + LOAD_SWITCH + " LEVEL.json] [" + MARK_SWITCH + " WORD]... [" + FOLDER_SWITCH + " DIR] | sample graph|grid|test] [" + InputEventLog.SWITCH + "]"
-        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] [" + DAILY_SWITCH + " [YYYY-MM-DD]] (the last four: the game only) | " + DailyExport.SWITCH + " YYYY-MM-DD FILE";
+        + " [" + AutoPlayer.SWITCH + " [" + AutoPlayer.AUTOSAVE_SWITCH + " N]] [" + HeadlessRunner.SWITCH + "] [" + SoakMonitor.SWITCH + " LEVELS] [" + DAILY_SWITCH + " [YYYY-MM-DD]] [" + LevelPlay.LEVEL_SWITCH + " FILE | " + LevelPlay.LEVELS_SWITCH + " DIR] (the last six: the game only) | " + DailyExport.SWITCH + " YYYY-MM-DD FILE";
 
     private LaunchMode(LaunchModeKind kind, string? sampleName, bool logInput, string? loadPath = null, IReadOnlyList<string>? marks = null, string? folder = null)
     {
@@ -60,6 +62,12 @@ public sealed class LaunchMode
     /// <summary>Levels after which the game quits, with one report line per level (0: no soak).</summary>
     public int SoakLevels { get; private init; }
 
+    /// <summary>One level file to play (--level), progress in memory only; the run ends with the level. Null otherwise.</summary>
+    public string? LevelFile { get; private init; }
+
+    /// <summary>A folder of ten level files to play in place of the shipped ones (--levels), with a save of its own. Null otherwise.</summary>
+    public string? LevelsFolder { get; private init; }
+
     /// <summary>The game plays a daily puzzle once started (--daily).</summary>
     public bool Daily { get; private init; }
 
@@ -76,7 +84,7 @@ public sealed class LaunchMode
         bool logInput = false, autoPlay = false, headless = false, daily = false;
         DateOnly? dailyDate = null;
         int autosaveEvery = 0, soakLevels = 0;
-        string? gameOnly = null, loadPath = null, folder = null, creatorSwitch = null;
+        string? gameOnly = null, loadPath = null, folder = null, creatorSwitch = null, levelFile = null, levelsFolder = null;
         var marks = new List<string>();
         var words = new List<string>(2);
         for (int i = 0; i < args.Count; i++)
@@ -101,6 +109,13 @@ public sealed class LaunchMode
                     break;
                 case SoakMonitor.SWITCH:
                     soakLevels = Count(args, ref i);
+                    gameOnly ??= arg;
+                    break;
+                case LEVEL_SWITCH:
+                case LEVELS_SWITCH:
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new LaunchModeException($"{arg} needs a value");
+                    if (arg == LEVEL_SWITCH) levelFile = args[++i];
+                    else levelsFolder = args[++i];
                     gameOnly ??= arg;
                     break;
                 case DAILY_SWITCH:
@@ -139,12 +154,18 @@ public sealed class LaunchMode
         {
             if (autosaveEvery > 0 && !autoPlay)
                 throw new LaunchModeException($"{AutoPlayer.AUTOSAVE_SWITCH} pauses after the bot's words; it needs {AutoPlayer.SWITCH}");
+            if (levelFile is not null && levelsFolder is not null)
+                throw new LaunchModeException($"{LEVEL_SWITCH} plays one level and {LEVELS_SWITCH} a pack: give one of them");
+            if (daily && (levelFile ?? levelsFolder) is not null)
+                throw new LaunchModeException($"{DAILY_SWITCH} plays the day's puzzle: it does not go with {(levelFile is not null ? LEVEL_SWITCH : LEVELS_SWITCH)}");
             return new LaunchMode(LaunchModeKind.Game, null, logInput)
             {
                 AutoPlay = autoPlay,
                 AutosaveEvery = autosaveEvery,
                 Headless = headless,
                 SoakLevels = soakLevels,
+                LevelFile = levelFile,
+                LevelsFolder = levelsFolder,
                 Daily = daily,
                 DailyDate = dailyDate,
             };

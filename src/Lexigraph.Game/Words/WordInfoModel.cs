@@ -22,6 +22,13 @@ public class WordInfoModel
     /// <summary>The designer chose the word as one of the level's words.</summary>
     public bool IsActive { get; set; }
 
+    // The level creator's notes from its last refresh: which pass saw the word, how many simple
+    // paths and traces spell it, and the ids of its first path.
+    internal int CensusStamp;
+    internal int PathCount;
+    internal int TraceCount;
+    internal int[]? FirstPath;
+
     public override string ToString() =>
         $"{WordInfo.Word} ({WordInfo.Frequency}){(IsActive ? " marked" : "")}{(HasError ? " ambiguous" : "")}";
 }

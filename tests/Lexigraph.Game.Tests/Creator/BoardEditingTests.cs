@@ -150,7 +150,6 @@ public sealed class BoardEditingTests : IDisposable
     [Theory]
     [InlineData(0, 0)] // on the node itself
     [InlineData(3, 3)] // on an empty cell
-    [InlineData(1, 0)] // on the node it is joined to already
     public void A_right_drag_that_ends_elsewhere_adds_nothing_and_raises_nothing(int x, int y)
     {
         m_Rig.Tiles((0, 0, 'C'), (1, 0, 'A'));
@@ -161,6 +160,26 @@ public sealed class BoardEditingTests : IDisposable
 
         Assert.Equal(0, m_Rig.GraphChanges);
         Assert.Equal(1, EdgeCount);
+    }
+
+    [Fact]
+    public void A_right_drag_onto_the_tile_already_joined_takes_the_edge_away_and_a_second_one_puts_it_back()
+    {
+        m_Rig.Tiles((0, 0, 'C'), (1, 0, 'A'), (2, 0, 'T'));
+        m_Rig.Drag(1, (0, 0), (1, 0)).Drag(1, (1, 0), (2, 0));
+        Assert.Contains("CAT", Creator.PossibleWords.Keys);
+        m_Rig.GraphChanges = 0;
+
+        m_Rig.Drag(1, (1, 0), (0, 0));
+
+        Assert.Equal(1, m_Rig.GraphChanges);
+        Assert.Equal(1, EdgeCount);
+        Assert.False(Creator.GraphBehaviour!.IsConnected(m_Rig.NodeAt(0, 0).SceneObject, m_Rig.NodeAt(1, 0).SceneObject));
+        Assert.Empty(Creator.PossibleWords);
+
+        m_Rig.Drag(1, (0, 0), (1, 0));
+        Assert.Equal(2, EdgeCount);
+        Assert.Contains("CAT", Creator.PossibleWords.Keys);
     }
 
     [Fact]

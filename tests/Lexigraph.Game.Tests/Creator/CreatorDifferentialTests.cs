@@ -92,8 +92,13 @@ public sealed class CreatorDifferentialTests
         if (roll < 65)
         {
             var (from, to) = (AnyTile(), AnyTile());
+            // A drag onto a joined tile takes the edge away; mostly the boards should grow.
+            var (a, b) = (grid[from.Item1, from.Item2], grid[to.Item1, to.Item2]);
+            var graph = rig.Creators[0].GraphBehaviour!;
+            var joined = a != 0 && b != 0 && graph.GetNeighborIds(a).Contains(b);
+            if (joined && rng.Next(4) > 0) return $"keep the edge {from}–{to}";
             rig.Drag(1, from, to);
-            return $"join {from} to {to}";
+            return $"{(joined ? "unjoin" : "join")} {from} to {to}";
         }
         if (roll < 70)
         {

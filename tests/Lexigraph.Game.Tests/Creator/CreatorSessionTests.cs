@@ -56,6 +56,7 @@ public sealed class CreatorSessionTests : IDisposable
         { "move a tile", r => r.Drag(0, (6, 8), (5, 8)) },
         { "join two tiles", r => r.Drag(1, (2, 0), (6, 8)) },
         { "delete a tile", r => r.Click(2, 6, 8) },
+        { "take an edge away", r => r.Drag(1, (0, 0), (1, 0)) },
         { "mark a word", r => r.Mark("CAT") },
     };
 
@@ -81,7 +82,6 @@ public sealed class CreatorSessionTests : IDisposable
         { "click an empty cell", r => r.Click(0, 4, 4) },
         { "type a letter a tile already has", r => r.Type(6, 8, "z") },
         { "type a symbol over an empty cell", r => r.Type(4, 4, "#") },
-        { "join tiles already joined", r => r.Drag(1, (0, 0), (1, 0)) },
         { "right-drag onto an empty cell", r => r.Drag(1, (0, 0), (4, 4)) },
         { "middle-click an empty cell", r => r.Click(2, 4, 4) },
     };
@@ -217,19 +217,55 @@ public sealed class CreatorSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_graph_change_asks_for_a_second_refresh_that_the_session_runs_once()
+    public void A_graph_change_refreshes_the_list_once_and_asks_for_no_second_refresh()
     {
         var changes = 0;
         m_Session.WordsChanged += () => changes++;
         m_Rig.Tiles((0, 0, 'C'), (1, 0, 'A'));
         m_Rig.Drag(1, (0, 0), (1, 0));
         Assert.Equal(1, changes);
-        Assert.True(m_Session.IsRefreshPending);
+        Assert.False(m_Session.IsRefreshPending);
 
         m_Session.RunPendingRefresh();
-        Assert.False(m_Session.IsRefreshPending);
-        Assert.Equal(2, changes);
-        m_Session.RunPendingRefresh();
-        Assert.Equal(2, changes);
+        Assert.Equal(1, changes);
+    }
+
+    [Fact]
+    public void Undoing_a_load_brings_back_the_board_and_the_file_it_was_saved_to_and_redo_the_loaded_one()
+    {
+        CatRow();
+        m_Session.PathText = "cat.json";
+        m_Session.Save();
+        m_Session.New();
+        m_Rig.Type(3, 3, "q");
+        m_Session.PathText = "other.json";
+        m_Session.Save();
+        m_Session.PathText = "cat.json";
+        m_Session.Load();
+        Assert.Equal(m_Levels.File("cat.json"), m_Session.CurrentFile);
+
+        m_Session.Undo();
+
+        Assert.Equal("Undid: load of cat.json", m_Session.StatusText);
+        Assert.Equal(("other.json", m_Levels.File("other.json")), (m_Session.PathText, m_Session.CurrentFile));
+        Assert.Equal('Q', m_Rig.NodeAt(3, 3).Value);
+        // The board is its own file's again: saving does not ask about replacing another level.
+        m_Session.Save();
+        Assert.StartsWith("Saved other.json", m_Session.StatusText);
+
+        m_Session.Redo();
+        Assert.Equal(("cat.json", m_Levels.File("cat.json")), (m_Session.PathText, m_Session.CurrentFile));
+        Assert.Equal('Z', m_Rig.NodeAt(6, 8).Value);
+    }
+
+    [Fact]
+    public void Undo_and_redo_with_nothing_to_take_back_say_so()
+    {
+        while (Creator.CanUndo) m_Session.Undo();
+        m_Session.Undo();
+        Assert.Equal((CreatorStatusKind.Info, "Nothing to undo"), (m_Session.StatusKind, m_Session.StatusText));
+        while (Creator.CanRedo) m_Session.Redo();
+        m_Session.Redo();
+        Assert.Equal("Nothing to redo", m_Session.StatusText);
     }
 }

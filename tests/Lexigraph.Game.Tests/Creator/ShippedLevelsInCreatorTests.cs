@@ -63,4 +63,17 @@ public sealed class ShippedLevelsInCreatorTests : IDisposable
 
         Assert.Equal(text, File.ReadAllText(saved));
     }
+
+    [Fact]
+    public void The_readme_example_loads_level_3_and_marks_NEAR_on_it()
+    {
+        // creator --load Level-3.json --mark NEAR, in a copy of the level folder.
+        File.Copy(Path.Combine(Resources.Root, "Levels", "Level-3.json"), m_Folder.File("Level-3.json"));
+        var scene = CreatorScene.Build("Level-3.json", ["NEAR"], m_Folder.Path);
+
+        Assert.Equal(CreatorStatusKind.Success, scene.Session.StatusKind);
+        Assert.Equal("Marked NEAR: its 4 tiles count it", scene.Session.StatusText);
+        Assert.True(scene.Creator.PossibleWords["NEAR"].IsActive);
+        Assert.Equal(5, scene.Creator.PossibleWords.Values.Count(w => w.IsActive));
+    }
 }

@@ -100,7 +100,7 @@ public sealed class WordDiscoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_new_word_that_is_spelled_twice_at_once_is_flagged_only_from_the_next_refresh()
+    public void A_new_word_that_is_spelled_twice_at_once_is_flagged_by_the_refresh_that_lists_it()
     {
         // Two C tiles on A: the edge A-T makes both paths of CAT at once.
         m_Rig.Tiles((0, 0, 'C'), (1, 0, 'A'), (1, 1, 'C'), (2, 0, 'T'));
@@ -109,7 +109,7 @@ public sealed class WordDiscoveryTests : IDisposable
 
         m_Rig.Drag(1, (1, 0), (2, 0));
         Assert.Equal(2, Creator.CountPaths("CAT"));
-        Assert.False(m_Rig.Word("CAT").HasError);
+        Assert.True(m_Rig.Word("CAT").HasError);
 
         Creator.RefreshPossibleWords();
         Assert.True(m_Rig.Word("CAT").HasError);
@@ -177,14 +177,15 @@ public sealed class WordDiscoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_letter_typed_over_a_tile_shows_in_the_list_at_the_next_refresh()
+    public void A_letter_typed_over_a_tile_shows_in_the_list_at_once_without_a_graph_change()
     {
         CatRow();
+        m_Rig.GraphChanges = 0;
         m_Rig.Type(0, 0, "s");
-        Assert.Contains("CAT", Listed);
 
+        Assert.Equal(["SAT"], Listed);
+        Assert.Equal(0, m_Rig.GraphChanges);
         Creator.RefreshPossibleWords();
-
         Assert.Equal(["SAT"], Listed);
     }
 

@@ -56,6 +56,26 @@ public class LaunchModeTests
     }
 
     [Fact]
+    public void The_game_takes_one_level_file_or_a_pack_folder_with_the_bot_and_headless()
+    {
+        var one = LaunchMode.Parse(["--level", "Mine.json", "--headless", "--autoplay"]);
+        Assert.Equal((LaunchModeKind.Game, "Mine.json", (string?)null, true, true), (one.Kind, one.LevelFile, one.LevelsFolder, one.Headless, one.AutoPlay));
+        var pack = LaunchMode.Parse(["--levels", "pack"]);
+        Assert.Equal(("pack", (string?)null), (pack.LevelsFolder, pack.LevelFile));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
+    [InlineData(new[] { "--levels", "" }, "--levels needs a value")]
+    [InlineData(new[] { "--level", "a.json", "--levels", "b" }, "give one of them")]
+    [InlineData(new[] { "creator", "--level", "a.json" }, "--level plays the game only, not 'creator'")]
+    public void Level_switches_that_do_not_fit_are_refused(string[] args, string reason)
+    {
+        var e = Assert.Throws<LaunchModeException>(() => LaunchMode.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
     public void Modes_describe_themselves()
     {
         Assert.Equal("The level creator", LaunchMode.Parse(["creator"]).Describe());

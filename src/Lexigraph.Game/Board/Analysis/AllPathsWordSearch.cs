@@ -31,6 +31,18 @@ public sealed class AllPathsWordSearch : IBoardWordSearch
         }
     }
 
+    /// <summary>The plain way: the word pass, then each word's simple paths counted on the full list and its traces on a <see cref="TraceBoard"/>.</summary>
+    public void FindWordCensus(IReadOnlyDictionary<string, long> dictionary, int minLetterCount, int limit, List<BoardWordCount> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var matches = new List<BoardWordMatch>();
+        FindWords(dictionary, minLetterCount, matches);
+        if (m_Graph is null) return;
+        var board = TraceBoard.FromGraph(m_Graph);
+        foreach (var match in matches)
+            results.Add(new BoardWordCount(match.Word, match.Frequency, match.Path, CountPaths(match.Word, limit), board.CountTraces(match.Word, limit)));
+    }
+
     public int CountPaths(string word, int limit = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(word);

@@ -17,6 +17,13 @@ public interface IBoardWordSearch
     /// </summary>
     void FindWords(IReadOnlyDictionary<string, long> dictionary, int minLetterCount, List<BoardWordMatch> results);
 
+    /// <summary>
+    /// The words of <see cref="FindWords"/>, in its order with its first paths, each with its
+    /// number of simple paths and of traces (a palindrome's trace and its reverse counted once),
+    /// both counted no further than <paramref name="limit"/>.
+    /// </summary>
+    void FindWordCensus(IReadOnlyDictionary<string, long> dictionary, int minLetterCount, int limit, List<BoardWordCount> results);
+
     /// <summary>The number of paths of the word's length that spell it exactly, counted no further than <paramref name="limit"/>.</summary>
     int CountPaths(string word, int limit = int.MaxValue);
 

@@ -15,6 +15,9 @@ public sealed class PrefixWordSearch : IBoardWordSearch
     public void FindWords(IReadOnlyDictionary<string, long> dictionary, int minLetterCount, List<BoardWordMatch> results) =>
         m_Paths.FindWords(WordTrie.For(dictionary), dictionary, minLetterCount, results);
 
+    public void FindWordCensus(IReadOnlyDictionary<string, long> dictionary, int minLetterCount, int limit, List<BoardWordCount> results) =>
+        m_Paths.FindWordCensus(WordTrie.For(dictionary), dictionary, minLetterCount, limit, results);
+
     public int CountPaths(string word, int limit = int.MaxValue) => m_Paths.CountPaths(word, limit);
 
     public int[]? FindFirstPath(string word) => m_Paths.FindFirstPath(word);

@@ -31,6 +31,20 @@ public sealed class SimplePathSearch
     private int[] m_Letters = [];
     private int[] m_NeighbourStart = [0];
     private int[] m_Neighbours = [];
+    private int[] m_EdgeOf = [];
+    private bool[] m_EdgeUsed = [];
+    private int[] m_VisitCount = [];
+    private readonly Dictionary<long, int> m_EdgeIndex = [];
+    // Per trie node, reset after each census: the result index + 1, and the simple-path and walk counts.
+    private int[] m_CensusIndex = [];
+    private int[] m_PathCounts = [];
+    private int[] m_WalkCounts = [];
+    private readonly List<int> m_Touched = [];
+    private readonly List<int> m_CensusNodes = [];
+    private List<BoardWordCount>? m_Census;
+    private int[] m_ChildMask = [];
+    private int m_Repeats;
+    private int m_WalkLimit;
     private bool[] m_Visited = [];
     private int[] m_Path = [];
     private int m_StartCount;
@@ -120,7 +134,158 @@ public sealed class SimplePathSearch
         Array.Copy(starts, m_NeighbourStart, m_StartCount + 1);
         for (var i = m_StartCount + 1; i <= m_VertexCount; i++) m_NeighbourStart[i] = m_NeighbourBuffer.Count;
         m_Neighbours = [.. m_NeighbourBuffer];
+
+        // One index per undirected edge, so a walk can tell an edge it has already gone along.
+        m_EdgeIndex.Clear();
+        m_EdgeOf = new int[m_Neighbours.Length];
+        for (var v = 0; v < m_VertexCount; v++)
+            for (int i = m_NeighbourStart[v], end = m_NeighbourStart[v + 1]; i < end; i++)
+            {
+                var n = m_Neighbours[i];
+                var key = ((long)Math.Min(v, n) << 32) | (uint)Math.Max(v, n);
+                if (!m_EdgeIndex.TryGetValue(key, out var e))
+                {
+                    e = m_EdgeIndex.Count;
+                    m_EdgeIndex[key] = e;
+                }
+                m_EdgeOf[i] = e;
+            }
+        if (m_EdgeUsed.Length < m_EdgeIndex.Count) m_EdgeUsed = new bool[Math.Max(m_EdgeIndex.Count, m_EdgeUsed.Length * 2)];
+        if (m_VisitCount.Length < m_VertexCount) m_VisitCount = new int[m_Ids.Length];
+        Array.Clear(m_EdgeUsed);
+        Array.Clear(m_VisitCount);
     }
+
+    /// <summary>
+    /// The words of <see cref="FindWords"/> (same words, same order, same first paths), each also
+    /// with the number of simple paths that spell it and the number of traces (edge-simple walks,
+    /// the player's tracing rule; a palindrome's trace and its reverse are one), both counted no
+    /// further than <paramref name="limit"/>. One walk gives all of it: the walk goes along edges
+    /// (never one twice), and a walk that meets no tile twice is a simple path.
+    /// </summary>
+    public void FindWordCensus(WordTrie trie, IReadOnlyDictionary<string, long> dictionary, int minNodeCount, int limit, List<BoardWordCount> results)
+    {
+        ArgumentNullException.ThrowIfNull(trie);
+        ArgumentNullException.ThrowIfNull(dictionary);
+        ArgumentNullException.ThrowIfNull(results);
+        CheckMinNodeCount(minNodeCount);
+        if (limit < 1) throw new ArgumentOutOfRangeException(nameof(limit), "The count limit must be 1 or more.");
+        m_Trie = trie;
+        m_Dictionary = dictionary;
+        m_Census = results;
+        m_MinNodeCount = minNodeCount;
+        m_Limit = limit;
+        // A palindrome's traces are each walked both ways.
+        m_WalkLimit = 2 * limit;
+        if (m_CensusIndex.Length < trie.NodeCount)
+        {
+            m_CensusIndex = new int[trie.NodeCount];
+            m_PathCounts = new int[trie.NodeCount];
+            m_WalkCounts = new int[trie.NodeCount];
+        }
+        m_CensusNodes.Clear();
+        m_Touched.Clear();
+        m_Repeats = 0;
+        var first = results.Count;
+        try
+        {
+            m_ChildMask = ChildMasks(trie);
+            for (var v = 0; v < m_StartCount; v++)
+            {
+                var start = m_Letters[v] == NO_LETTER ? WordTrie.ROOT : trie.Child(WordTrie.ROOT, (char)m_Letters[v]);
+                if (start != WordTrie.NONE) WalkCensus(v, start, 0);
+            }
+            for (var i = first; i < results.Count; i++)
+            {
+                var match = results[i];
+                var trieNode = m_CensusNodes[i - first];
+                var (paths, walks) = (m_PathCounts[trieNode], m_WalkCounts[trieNode]);
+                var traces = match.Word.IsPalindrome(caseSensitive: true) ? (walks + 1) / 2 : walks;
+                results[i] = match with { PathCount = Math.Min(paths, limit), TraceCount = Math.Min(traces, limit) };
+            }
+        }
+        finally
+        {
+            foreach (var t in m_Touched)
+            {
+                m_CensusIndex[t] = 0;
+                m_PathCounts[t] = 0;
+                m_WalkCounts[t] = 0;
+            }
+            m_Touched.Clear();
+            m_Trie = null;
+            m_Dictionary = null;
+            m_Census = null;
+        }
+    }
+
+    /// <summary>Enters tile <paramref name="v"/>, whose letter took the walk to trie node <paramref name="node"/>.</summary>
+    private void WalkCensus(int v, int node, int depth)
+    {
+        if (m_VisitCount[v]++ > 0) m_Repeats++;
+        if (depth >= m_Path.Length) Array.Resize(ref m_Path, m_Path.Length * 2);
+        m_Path[depth] = v;
+        var length = depth + 1;
+        var trie = m_Trie!;
+        if (length >= m_MinNodeCount && trie.WordAt(node) is { } word)
+        {
+            var simple = m_Repeats == 0;
+            if (m_WalkCounts[node] == 0 && m_PathCounts[node] == 0 && m_CensusIndex[node] == 0) m_Touched.Add(node);
+            // A walk that comes back to a tile is a trace but not a candidate's path: the word is
+            // listed at its first simple path, in the order simple paths are met.
+            if (simple && m_CensusIndex[node] == 0 && m_Dictionary!.TryGetValue(word, out var frequency))
+            {
+                m_CensusIndex[node] = m_Census!.Count + 1;
+                m_CensusNodes.Add(node);
+                m_Census.Add(new BoardWordCount(word, frequency, PathIds(length), 0, 0));
+            }
+            if (simple && m_PathCounts[node] < m_Limit) m_PathCounts[node]++;
+            if (m_WalkCounts[node] < m_WalkLimit) m_WalkCounts[node]++;
+        }
+        if (trie.HasChildren(node) || m_HasUnlettered)
+        {
+            var neighbours = m_Neighbours;
+            var letters = m_Letters;
+            var mask = m_ChildMask[node];
+            for (int i = m_NeighbourStart[v], end = m_NeighbourStart[v + 1]; i < end; i++)
+            {
+                var e = m_EdgeOf[i];
+                if (m_EdgeUsed[e]) continue;
+                var n = neighbours[i];
+                var letter = letters[n];
+                var child = node;
+                if (letter != NO_LETTER)
+                {
+                    // Most neighbours begin no word here: the letter mask says so without a look-up.
+                    var bit = letter - 'A';
+                    if ((uint)bit < 26u && (mask & (1 << bit)) == 0) continue;
+                    child = trie.Child(node, (char)letter);
+                    if (child == WordTrie.NONE) continue;
+                }
+                m_EdgeUsed[e] = true;
+                WalkCensus(n, child, length);
+                m_EdgeUsed[e] = false;
+            }
+        }
+        if (--m_VisitCount[v] > 0) m_Repeats--;
+    }
+
+    /// <summary>Per trie node, a bit for each letter A to Z that has a child (other letters are looked up).</summary>
+    private static int[] ChildMasks(WordTrie trie) => s_ChildMasks.GetValue(trie, static t =>
+    {
+        var masks = new int[t.NodeCount];
+        for (var node = 0; node < t.NodeCount; node++)
+        {
+            if (!t.HasChildren(node)) continue;
+            var mask = 0;
+            for (var c = 0; c < 26; c++)
+                if (t.Child(node, (char)('A' + c)) != WordTrie.NONE) mask |= 1 << c;
+            masks[node] = mask;
+        }
+        return masks;
+    });
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<WordTrie, int[]> s_ChildMasks = new();
 
     /// <summary>
     /// Every word of <paramref name="dictionary"/> that a path of at least

@@ -62,6 +62,23 @@ public sealed class TraceBoard
         return new TraceBoard(letters, edges);
     }
 
+    /// <summary>The board of a live graph: its lettered tiles (node pieces) and the edges between them.</summary>
+    public static TraceBoard FromGraph(Vertile.Runtime.Scene.GraphBehaviour graph)
+    {
+        ArgumentNullException.ThrowIfNull(graph);
+        var letters = new Dictionary<int, char>();
+        var edges = new List<(int, int)>();
+        var nodes = graph.GetAdjacencyEnumerator();
+        while (nodes.MoveNext())
+        {
+            var (id, neighbours) = (nodes.Current.Key, nodes.Current.Value);
+            if (graph.TryGetNodeById(id, out var nodeObject) && nodeObject.GetComponent<NodeBehaviour>() is { } piece)
+                letters[id] = piece.Value;
+            foreach (var n in neighbours) edges.Add((id, n));
+        }
+        return new TraceBoard(letters, edges);
+    }
+
     public int NodeCount => m_Letters.Count;
 
     public int EdgeCount => m_EdgeCount;
