@@ -35,6 +35,8 @@ public static class CommandLineHelp
         "Game:",
         Row(LaunchMode.DAILY_SWITCH + " [YYYY-MM-DD]", "play the daily puzzle (today's, or that date's)"),
         Row(DailyExport.SWITCH + " YYYY-MM-DD FILE", "write that date's daily puzzle as a level file, then quit"),
+        Row(LaunchMode.LEVEL_SWITCH + " FILE", "play one level file (a creator-saved level, say); nothing is saved"),
+        Row(LaunchMode.LEVELS_SWITCH + " DIR", "play DIR/Level-1.json ... Level-10.json in place of the shipped levels"),
         Row(AutoPlayer.SWITCH, "a bot plays instead of the mouse"),
         Row(AutoPlayer.AUTOSAVE_SWITCH + " N", "with the bot: pause and resume after every N words"),
         Row(HeadlessRunner.SWITCH, "no window, on a fast clock"),
