@@ -49,6 +49,25 @@ public sealed class DailyProcessTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("2027-03-01")]
+    [InlineData("2027-03-07")]
+    public void The_export_is_an_ordinary_level_the_game_plays_to_its_end_with_the_level_switch(string date)
+    {
+        var file = Path.Combine(m_Dir.FullName, date + ".json");
+        var (exported, _, exportError) = Game("the export", "--daily-export", date, file);
+        Assert.True(exported == 0, exportError);
+
+        var data = Path.Combine(m_Dir.FullName, "data");
+        var (exit, output, error) = Game("the --level run", LevelPlay.LEVEL_SWITCH, file, "--headless", "--autoplay", "--data-dir", data);
+        Assert.True(exit == 0, error);
+        Assert.Contains(LevelEndWatch.ENDED_LINE, output);
+        Assert.DoesNotContain("[ERROR]", output);
+        // A level file is played apart from the player's save and the daily record.
+        Assert.False(File.Exists(Path.Combine(data, PlayerDataManager.RELATIVE_PATH)));
+        Assert.False(File.Exists(Path.Combine(data, DailyProgressStore.FILE_NAME)));
+    }
+
     [Fact]
     public void A_bad_date_is_a_usage_error()
     {

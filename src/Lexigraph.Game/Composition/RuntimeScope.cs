@@ -59,6 +59,19 @@ public class RuntimeScope : LifetimeScope
     /// </summary>
     public Action<GameManager>? StartInstead { get; set; }
 
+    /// <summary>
+    /// The daily puzzles of this game: one record file and one generator shared by the --daily
+    /// switch and the menu's entry, so neither writes over what the other recorded.
+    /// </summary>
+    public DailyMode Daily
+    {
+        // Made when first asked for: the data folder is known by then.
+        get => m_Daily ??= new DailyMode();
+        set => m_Daily = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private DailyMode? m_Daily;
+
     /// <summary>The start task (null until the scene starts the component).</summary>
     public Task? StartTask { get; private set; }
 
@@ -97,7 +110,7 @@ public class RuntimeScope : LifetimeScope
         if (!IsBuilt) return;
         var game = Resolve<GameManager>();
         // The pause menu, hints, settings and sound: beside the scope, on the game it built.
-        Menu = SceneObject.AddComponent(new GameMenu(game, Resolve<SelectManager<NodeBehaviour>>()));
+        Menu = SceneObject.AddComponent(new GameMenu(game, Resolve<SelectManager<NodeBehaviour>>(), Daily));
         if (game.LevelFault is { } fault) SetFault(fault);
         game.OnLevelFault += SetFault;
     }

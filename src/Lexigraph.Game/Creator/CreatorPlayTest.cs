@@ -35,6 +35,7 @@ public sealed class CreatorPlayTest : ITickable
             m_SetAside.Add(root);
         }
         PlayerDataManager.Reset(new MemoryDataService());
+        PlayerFiles.UseMemoryOnly();
         Game = GameScene.Build(levels: LevelManager.ForLevel(level));
         BuildBanner();
         loop.AddTickable(this);
@@ -118,6 +119,7 @@ public sealed class CreatorPlayTest : ITickable
             if (!m_CreatorRoots.Contains(root)) Objects.Destroy(root);
         PanelManager.Reset();
         PlayerDataManager.Reset();
+        PlayerFiles.Reset();
         foreach (var root in m_SetAside)
             if (!root.IsDestroyed) root.SetActive(true);
         Camera.Main = m_CreatorCamera;

@@ -30,7 +30,9 @@ public sealed class DailyLaunch
     {
         ArgumentNullException.ThrowIfNull(scope);
         if (scope.IsBuilt) throw new InvalidOperationException("The daily must be attached before the game's scope is built.");
-        var launch = new DailyLaunch(mode ?? new DailyMode(), date, quitWhenSolved);
+        // The menu's daily entry then shares this mode (its record and generator).
+        if (mode is not null) scope.Daily = mode;
+        var launch = new DailyLaunch(scope.Daily, date, quitWhenSolved);
         scope.StartInstead = launch.Begin;
         return launch;
     }

@@ -32,16 +32,28 @@ public sealed class DailyMode
     public async Task<DailyPuzzle> StartAsync(GameManager game, DateOnly? date = null)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var day = date ?? m_Today();
-        var dictionary = game.ActiveDictionary;
+        var puzzle = await GenerateAsync(game.ActiveDictionary, date ?? m_Today()).ConfigureAwait(true);
+        game.StartDaily(puzzle, Store, m_Today);
+        return puzzle;
+    }
+
+    /// <summary>The player's date now (the clock this mode was made with).</summary>
+    public DateOnly Today() => m_Today();
+
+    /// <summary>
+    /// Generates the puzzle of <paramref name="date"/> on a worker thread and logs how it went; the
+    /// task resumes on the calling thread's context. It fails if no attempt of the date passes the checks.
+    /// </summary>
+    public async Task<DailyPuzzle> GenerateAsync(IReadOnlyDictionary<string, long> dictionary, DateOnly date)
+    {
+        ArgumentNullException.ThrowIfNull(dictionary);
         var failures = new List<string>();
         var watch = Stopwatch.StartNew();
-        var puzzle = await Task.Run(() => Generate(dictionary, day, failures)).ConfigureAwait(true);
+        var puzzle = await Task.Run(() => Generate(dictionary, date, failures)).ConfigureAwait(true);
         watch.Stop();
         foreach (var failure in failures) Log.Info(failure);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Daily puzzle {puzzle.DateText}: attempt {puzzle.Attempt}, {puzzle.Level.Words.Count} words, {puzzle.Level.MapData.GraphModel.IDValuePairs!.Count} tiles, generated in {watch.ElapsedMilliseconds} ms on a worker thread"));
-        game.StartDaily(puzzle, Store, m_Today);
         return puzzle;
     }
 

@@ -51,6 +51,13 @@ public sealed class DailyProgressStore
         return day;
     }
 
+    /// <summary>Whether the date's puzzle is solved (the record is left as it is).</summary>
+    public bool IsSolved(DateOnly date)
+    {
+        var text = DailyDates.Format(date);
+        return Record.Days.Exists(d => d.Date == text && d.Solved);
+    }
+
     /// <summary>Records a found word of a date's puzzle and saves.</summary>
     public bool RecordWord(DateOnly date, string word, bool bonus)
     {

@@ -30,6 +30,7 @@ public static class LevelPlay
         {
             if (ReadLevel(file, out var level) is { } error) return (null, error);
             PlayerDataManager.Reset(new MemoryDataService());
+            PlayerFiles.UseMemoryOnly();
             return (LevelManager.ForLevel(level!), null);
         }
         if (mode.LevelsFolder is { } folder)

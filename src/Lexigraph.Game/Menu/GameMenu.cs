@@ -10,7 +10,8 @@ namespace Lexigraph.Game.Menu;
 /// The pause menu and everything around it: the game panel's hint and menu buttons, the menu's
 /// panels (pause, settings, how to play) over an input blocker, the stopped game clock under them,
 /// Escape's rule in the game, the settings' effects, the hint points and the player's record, and
-/// the sound of each moment of play. A component beside the composition root, made once the
+/// the sound of each moment of play, and the daily puzzle's entry (made off the frame while the
+/// menu stays up) and its way back to the saved level. A component beside the composition root, made once the
 /// container is built: components update before the entry point's tick in every frame, so a key
 /// the menu uses never reaches the board.
 /// </summary>
@@ -33,11 +34,18 @@ public sealed class GameMenu : Component
     private SceneObject? m_Board;
     private bool m_Started;
     private long m_CtrlFrame = long.MinValue / 2;
+    // A puzzle made while the menu was closed again: the next press of the entry plays it at once.
+    private DailyPuzzle? m_ReadyDaily;
+    private DateOnly? m_DailyFailedOn;
+    // A daily's hint lives only while it is played: the saved hint belongs to the saved level.
+    private string? m_DailyHintWord;
+    private int[] m_DailyHintTiles = [];
     // Template sizes of the row letters and the title, before the text-size setting scaled them.
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UIText, StrongBox<float>> m_BaseFontSizes = new();
 
-    public GameMenu(GameManager game, SelectManager<NodeBehaviour> nodeSelector)
+    public GameMenu(GameManager game, SelectManager<NodeBehaviour> nodeSelector, DailyMode? daily = null)
     {
+        Daily = daily ?? new DailyMode();
         m_Game = game ?? throw new ArgumentNullException(nameof(game));
         m_NodeSelector = nodeSelector ?? throw new ArgumentNullException(nameof(nodeSelector));
         Audio = new GameAudio(() => PlayerFiles.Settings);
@@ -51,6 +59,15 @@ public sealed class GameMenu : Component
     }
 
     public GameAudio Audio { get; }
+
+    /// <summary>The daily puzzles the entry plays: their record, generator and the player's date.</summary>
+    public DailyMode Daily { get; set; }
+
+    /// <summary>The last start of a daily from the menu: running while the puzzle is made; null when the puzzle could not be made.</summary>
+    public Task<DailyPuzzle?>? DailyStart { get; private set; }
+
+    /// <summary>Today's puzzle is being made on a worker thread.</summary>
+    public bool IsMakingDaily => DailyStart is { IsCompleted: false };
 
     public PausePanel? Pause => m_Pause;
 
@@ -77,6 +94,8 @@ public sealed class GameMenu : Component
         m_Pause.ResumeButton.Clicked += Resume;
         m_Pause.SettingsButton.Clicked += () => ShowOver(m_Settings);
         m_Pause.HowToPlayButton.Clicked += () => ShowOver(m_HowToPlay);
+        m_Pause.DailyButton.Clicked += () => PlayDaily();
+        m_Pause.LeaveDailyButton.Clicked += LeaveDaily;
         m_Pause.QuitButton.Clicked += Quit;
         m_HowToPlay.BackButton.Clicked += () => Back(m_HowToPlay);
         WireSettings(m_Settings);
@@ -176,6 +195,7 @@ public sealed class GameMenu : Component
         if (FrameLoop.Current is { } loop) loop.Time.TimeScale = 0f;
         m_Pause.ReducedMotion = PlayFeel.ReducedMotion;
         m_Pause.ShowRecord(PlayerFiles.Record);
+        ShowDaily();
         m_Pause.Show(true);
         m_Pause.Layout();
         m_Pause.Widgets.Focus(m_Pause.ResumeButton);
@@ -217,21 +237,117 @@ public sealed class GameMenu : Component
         var map = m_Game.GetActiveLevelData().MapData;
         if (map.RectGridModel is null) return false;
         int levelIndex = PlayerDataManager.PlayerData.CurrentLevelIndex;
-        bool same = hints.HintLevelIndex == levelIndex;
+        bool daily = m_Game.ActiveDaily is not null;
+        bool same = !daily && hints.HintLevelIndex == levelIndex;
         if (!HintFinder.TryNext(TraceBoard.FromMap(map), level.Words, state.ContainsActualWord,
-                same ? hints.HintWord : null, same ? hints.HintTiles : [], out var word, out var tiles))
+                daily ? m_DailyHintWord : same ? hints.HintWord : null, daily ? m_DailyHintTiles : same ? hints.HintTiles : [], out var word, out var tiles))
             return false;
 
         hints.Points--;
-        hints.HintLevelIndex = levelIndex;
-        hints.HintWord = word;
-        hints.HintTiles = tiles.ToList();
+        if (daily)
+        {
+            m_DailyHintWord = word;
+            m_DailyHintTiles = tiles.ToArray();
+        }
+        else
+        {
+            hints.HintLevelIndex = levelIndex;
+            hints.HintWord = word;
+            hints.HintTiles = tiles.ToList();
+        }
         PlayerFiles.Record.HintsUsed++;
-        LightHint(pulse: true);
+        LightHint(daily ? m_DailyHintTiles : hints.HintTiles, pulse: true);
         m_GamePanel?.SetHintPoints(hints.Points);
         Audio.Play(GameSound.Hint);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hint: tile {tiles.Length} of a level word lit; {hints.Points} hint points left."));
         return true;
+    }
+
+    /// <summary>
+    /// Plays today's puzzle: it is made on a worker thread while the menu stays up and answers
+    /// (the entry reads "Making today's puzzle…"); once made, the menu closes and the puzzle takes
+    /// the board with the full game. Closed meanwhile, the menu keeps the made puzzle for the next
+    /// press. A daily already on the board is left as it is.
+    /// </summary>
+    public Task<DailyPuzzle?> PlayDaily()
+    {
+        if (DailyStart is { IsCompleted: false } making) return making;
+        if (m_Game.ActiveDaily is { } playing) return Task.FromResult<DailyPuzzle?>(playing);
+        var mode = Daily;
+        var today = mode.Today();
+        if (m_ReadyDaily is { } ready && ready.Date == today)
+        {
+            m_ReadyDaily = null;
+            BeginDaily(mode, ready);
+            return DailyStart = Task.FromResult<DailyPuzzle?>(ready);
+        }
+        m_ReadyDaily = null;
+        m_DailyFailedOn = null;
+        DailyStart = MakeDaily(mode, today);
+        ShowDaily();
+        return DailyStart;
+    }
+
+    /// <summary>Leaves the daily being played; the saved level comes back as it was left.</summary>
+    public void LeaveDaily()
+    {
+        if (m_Game.ActiveDaily is null) return;
+        Resume();
+        m_Game.LeaveDaily();
+    }
+
+    private async Task<DailyPuzzle?> MakeDaily(DailyMode mode, DateOnly day)
+    {
+        DailyPuzzle puzzle;
+        try
+        {
+            puzzle = await mode.GenerateAsync(m_Game.ActiveDictionary, day).ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            // Nothing changes on the board; the entry says so and the log says why.
+            m_DailyFailedOn = day;
+            Log.Error($"The daily puzzle of {DailyDates.Format(day)} could not be made: {e.Message}");
+            ShowDaily();
+            return null;
+        }
+        if (!m_Started || IsDestroyed) return null;
+        if (!IsOpen)
+        {
+            m_ReadyDaily = puzzle;
+            return puzzle;
+        }
+        BeginDaily(mode, puzzle);
+        return puzzle;
+    }
+
+    private void BeginDaily(DailyMode mode, DailyPuzzle puzzle)
+    {
+        // The clock runs again before the board changes, so the puzzle's reveal plays at once.
+        Resume();
+        m_DailyHintWord = null;
+        m_DailyHintTiles = [];
+        m_Game.StartDaily(puzzle, mode.Store, mode.Today);
+    }
+
+    /// <summary>The daily's line and entries as things stand: the streak, today's state, making, playing.</summary>
+    private void ShowDaily()
+    {
+        if (m_Pause is not { } pause) return;
+        var mode = Daily;
+        var today = mode.Today();
+        bool solved = mode.Store.IsSolved(today);
+        bool playing = m_Game.ActiveDaily is not null;
+        pause.DailyText.Text = PausePanel.DailyLine(mode.Store.StreakOn(today), solved);
+        pause.DailyButton.Label!.Text = IsMakingDaily ? PausePanel.DAILY_MAKING_LABEL
+            : m_DailyFailedOn == today ? PausePanel.DAILY_FAILED_LABEL
+            : solved ? PausePanel.DAILY_AGAIN_LABEL
+            : PausePanel.DAILY_LABEL;
+        pause.LeaveDailyButton.Label!.Text = PausePanel.LeaveDailyLabel(PlayerDataManager.PlayerData.CurrentLevelIndex + 1);
+        bool refocus = (playing && pause.DailyButton.IsFocused) || (!playing && pause.LeaveDailyButton.IsFocused);
+        pause.DailyButton.SceneObject.SetActive(!playing);
+        pause.LeaveDailyButton.SceneObject.SetActive(playing);
+        if (refocus && pause.IsShown) pause.Widgets.Focus(pause.ResumeButton);
     }
 
     /// <summary>The panel on top: how to play or settings over the pause panel, else the pause panel.</summary>
@@ -332,7 +448,7 @@ public sealed class GameMenu : Component
         if (board is null) return;
         BoardPalette.Apply(board, PlayFeel.Palette);
         ApplyRowTextScale();
-        if (SavedHintFits()) LightHint(pulse: false);
+        if (m_Game.ActiveDaily is null && SavedHintFits()) LightHint(PlayerFiles.Hints.HintTiles, pulse: false);
     }
 
     /// <summary>The saved hint belongs to this board: its word is a level word still to find and its tiles begin a trace of it here.</summary>
@@ -347,11 +463,10 @@ public sealed class GameMenu : Component
         return TraceBoard.FromMap(map).FindTraces(word).Any(t => t.Length >= shown.Count && t.Take(shown.Count).SequenceEqual(shown));
     }
 
-    private void LightHint(bool pulse)
+    private void LightHint(IReadOnlyCollection<int> ids, bool pulse)
     {
-        var hints = PlayerFiles.Hints;
-        var tiles = new List<NodeBehaviour>(hints.HintTiles.Count);
-        foreach (var id in hints.HintTiles)
+        var tiles = new List<NodeBehaviour>(ids.Count);
+        foreach (var id in ids)
             if (m_Game.GetNode(id) is { } node) tiles.Add(node);
         m_Markers.Show(tiles, pulse);
     }
@@ -360,7 +475,16 @@ public sealed class GameMenu : Component
     {
         PlayerFiles.Record.AddWord(word, levelWord: true);
         var hints = PlayerFiles.Hints;
-        if (string.Equals(hints.HintWord, word, StringComparison.Ordinal))
+        if (m_Game.ActiveDaily is not null)
+        {
+            if (string.Equals(m_DailyHintWord, word, StringComparison.Ordinal))
+            {
+                m_DailyHintWord = null;
+                m_DailyHintTiles = [];
+                m_Markers.Clear();
+            }
+        }
+        else if (string.Equals(hints.HintWord, word, StringComparison.Ordinal))
         {
             hints.ClearHint();
             m_Markers.Clear();
@@ -380,7 +504,8 @@ public sealed class GameMenu : Component
     {
         PlayerFiles.Record.LevelsCompleted++;
         var hints = PlayerFiles.Hints;
-        if (hints.HintLevelIndex == levelIndex) hints.ClearHint();
+        // A daily's end passes the saved level's index: that level's hint stays.
+        if (m_Game.ActiveDaily is null && hints.HintLevelIndex == levelIndex) hints.ClearHint();
         m_Markers.Clear();
         Audio.Play(GameSound.LevelEnd);
     }

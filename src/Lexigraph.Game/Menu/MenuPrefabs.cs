@@ -28,8 +28,11 @@ public static class MenuPrefabs
         panel.ResumeButton = Row(panel, card, MenuUi.Button(card.SceneObject, "Resume", "Resume"));
         panel.SettingsButton = Row(panel, card, MenuUi.Button(card.SceneObject, "Settings", "Settings"));
         panel.HowToPlayButton = Row(panel, card, MenuUi.Button(card.SceneObject, "HowToPlay", "How to play"));
-        panel.DailyButton = Row(panel, card, MenuUi.Button(card.SceneObject, "Daily", "Daily puzzle"));
-        panel.DailyButton.SceneObject.SetActive(false);
+        panel.DailyText = Line(panel, card, "DailyLine", 34f);
+        panel.DailyText.Text = PausePanel.DailyLine(0, todaySolved: false);
+        panel.DailyButton = Row(panel, card, MenuUi.Button(card.SceneObject, "Daily", PausePanel.DAILY_LABEL));
+        panel.LeaveDailyButton = Row(panel, card, MenuUi.Button(card.SceneObject, "LeaveDaily", PausePanel.LeaveDailyLabel(1)));
+        panel.LeaveDailyButton.SceneObject.SetActive(false);
         panel.QuitButton = Row(panel, card, MenuUi.Button(card.SceneObject, "Quit", "Quit"));
         return root;
     }

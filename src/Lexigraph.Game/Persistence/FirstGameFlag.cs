@@ -42,6 +42,8 @@ public static class FirstGameFlag
     /// <summary>Records the first found word; later calls do nothing.</summary>
     public static void MarkFirstWordFound(GameHost host)
     {
+        // A play-test or a single level played from a file is not the player's first game.
+        if (PlayerFiles.IsMemoryOnly(host)) return;
         if (IsFirstWordFound(host)) return;
         var path = FullPath(host.PersistentDataPath);
         lock (s_Marked) s_Marked.Add(path);

@@ -16,6 +16,7 @@ public static class PlayerFiles
         public HintPoints? Hints;
         public PlayerRecord? Record;
         public ISideFileStore Store = AtomicSideFileStore.Instance;
+        public bool MemoryOnly;
     }
 
     private static Holder State => GameHost.Current.GetState<Holder>();
@@ -42,6 +43,26 @@ public static class PlayerFiles
         if (state.Settings is not null) GameSettings.File(state.Store).Save(state.Settings);
         if (state.Hints is not null) HintPoints.File(state.Store).Save(state.Hints);
         if (state.Record is not null) PlayerRecord.File(state.Store).Save(state.Record);
+    }
+
+    /// <summary>
+    /// For a run that must leave the player's files alone (a play-test from the creator, a level
+    /// played with --level): the files are read from the data folder as they are, but every write
+    /// stays in memory, and the first-game flag is never written. <see cref="Reset"/> ends it.
+    /// </summary>
+    public static void UseMemoryOnly()
+    {
+        Reset();
+        var state = State;
+        state.Store = new MemorySideFileStore(AtomicSideFileStore.Instance);
+        state.MemoryOnly = true;
+    }
+
+    /// <summary>Whether this host's run keeps the player's files in memory only.</summary>
+    public static bool IsMemoryOnly(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.GetState<Holder>().MemoryOnly;
     }
 
     /// <summary>Forgets what was read, so the next question reads the files again (a new run, a test).</summary>

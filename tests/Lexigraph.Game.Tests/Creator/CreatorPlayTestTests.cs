@@ -15,9 +15,10 @@ public sealed class CreatorPlayTestTests : IDisposable
 
     public CreatorPlayTestTests()
     {
+        m_Rig = new PanelRig();
+        // On the rig's own host: the play-test's game must find its data folder there.
         AppPaths.PersistentDataPath = m_Data.Path;
         PlayerDataManager.Reset();
-        m_Rig = new PanelRig();
         // C A T along the bottom row and T O P up from the T: CAT and TOP, one path each.
         m_Rig.CatRow();
         m_Rig.TypeAt(m_Rig.Cell(2, 1), "O");
@@ -89,6 +90,9 @@ public sealed class CreatorPlayTestTests : IDisposable
             m_Rig.Host.Loop.RemoveTickable(bot);
         }
         Assert.Equal(2, bot.WordsFound);
+        // The player's files beside the save are left alone too (the game saves after each word).
+        foreach (var name in new[] { HintPoints.RELATIVE_PATH, PlayerRecord.RELATIVE_PATH, FirstGameFlag.RELATIVE_PATH, GameSettings.RELATIVE_PATH })
+            Assert.False(File.Exists(Path.Combine(m_Data.Path, name)), $"the play-test wrote {name}");
         Assert.StartsWith("Play-test done", m_Rig.Session.StatusText);
         Assert.True(m_Rig.Creator.SceneObject.ActiveInHierarchy);
         m_Rig.Host.Loop.SetPaused(true);

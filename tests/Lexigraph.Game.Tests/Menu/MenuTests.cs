@@ -226,7 +226,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_pause_panel_shows_the_record_and_keeps_a_hidden_place_for_the_daily_entry()
+    public void The_pause_panel_shows_the_record_and_the_daily_entry_in_the_tab_order()
     {
         using var rig = Loaded();
         rig.Trace(T, E, A, T);
@@ -235,7 +235,7 @@ public sealed class MenuTests
         var pause = rig.Menu.Pause!;
         Assert.Equal("Levels completed 0   ·   Words 1   ·   Bonus 1", pause.RecordText.Text);
         Assert.Equal("Hints used 0   ·   Longest word TEAT", pause.RecordText2.Text);
-        Assert.False(pause.DailyButton.SceneObject.ActiveSelf);
-        Assert.DoesNotContain(pause.DailyButton, pause.Widgets.FocusOrder());
+        Assert.Equal([pause.ResumeButton, pause.SettingsButton, pause.HowToPlayButton, pause.DailyButton, pause.QuitButton], pause.Widgets.FocusOrder());
+        Assert.False(pause.LeaveDailyButton.SceneObject.ActiveSelf);
     }
 }

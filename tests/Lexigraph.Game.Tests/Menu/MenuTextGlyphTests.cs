@@ -10,6 +10,8 @@ public sealed class MenuTextGlyphTests
         {
             "Volume: 100%   (← →)", "Sound: Off", "Reduced motion: On", "Full screen: On", "NO HINTS", "HINT",
             "Levels completed 0   ·   Words 0   ·   Bonus 0", "Hints used 0   ·   Longest word none yet",
+            PausePanel.DAILY_LABEL, PausePanel.DAILY_AGAIN_LABEL, PausePanel.DAILY_MAKING_LABEL, PausePanel.DAILY_FAILED_LABEL,
+            PausePanel.DailyLine(1, todaySolved: true), PausePanel.DailyLine(12, todaySolved: false), PausePanel.LeaveDailyLabel(10),
         };
         texts.AddRange(Enum.GetValues<PaletteKind>().Select(p => "Colours: " + SettingsPanel.PaletteName(p)));
         texts.AddRange(Enum.GetValues<TextSizeKind>().Select(t => "Text size: " + t));
