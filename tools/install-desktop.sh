@@ -2,6 +2,7 @@
 # Installs Lexigraph's desktop entry and icon for the current user (no root needed):
 #
 #   tools/install-desktop.sh PATH/TO/Lexigraph        # the published program
+#   ./install-desktop.sh                              # in a release folder: the Lexigraph beside it
 #   tools/install-desktop.sh --uninstall
 #
 # Icons go to $XDG_DATA_HOME/icons/hicolor/<N>x<N>/apps/lexigraph.png (N = 16 ... 512) and the
@@ -17,7 +18,7 @@ icons="$data/icons/hicolor"
 sizes=(16 32 48 64 128 256 512)
 
 usage() {
-  echo "usage: $0 PATH/TO/Lexigraph | --uninstall" >&2
+  echo "usage: $0 PATH/TO/Lexigraph | --uninstall (in a release folder the program beside it is the default)" >&2
   exit 2
 }
 
@@ -27,6 +28,8 @@ refresh() {
   if [ -d "$icons" ]; then touch "$icons"; fi
 }
 
+# A release folder carries this script beside its program.
+if [ $# -eq 0 ] && [ -f "$here/Lexigraph" ]; then set -- "$here/Lexigraph"; fi
 [ $# -eq 1 ] || usage
 
 if [ "$1" = "--uninstall" ]; then

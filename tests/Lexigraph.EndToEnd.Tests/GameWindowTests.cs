@@ -50,11 +50,11 @@ public class GameWindowTests
                 // sparse grid can miss the few shades of their anti-aliased edges.
                 var colours = new HashSet<(byte, byte, byte)>();
                 for (int y = 0; y < image.Height; y++)
-                for (int x = 0; x < image.Width; x++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
+                    for (int x = 0; x < image.Width; x++)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((c.R, c.G, c.B));
+                    }
                 Assert.True(colours.Count >= 5, $"the frame looks blank: {colours.Count} colours");
             }
             finally
@@ -94,11 +94,11 @@ public class GameWindowTests
                 bool Has(int top, int bottom, byte r, byte g, byte b)
                 {
                     for (int y = top; y < bottom; y += 2)
-                    for (int x = 0; x < image.Width; x += 2)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        if (Math.Abs(c.R - r) < 6 && Math.Abs(c.G - g) < 6 && Math.Abs(c.B - b) < 6) return true;
-                    }
+                        for (int x = 0; x < image.Width; x += 2)
+                        {
+                            var c = Raylib.GetImageColor(image, x, y);
+                            if (Math.Abs(c.R - r) < 6 && Math.Abs(c.G - g) < 6 && Math.Abs(c.B - b) < 6) return true;
+                        }
                     return false;
                 }
                 // Tiles on the board, marked rows in the word list (screen rows from the top).

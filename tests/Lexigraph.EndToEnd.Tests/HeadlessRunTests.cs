@@ -1,5 +1,5 @@
-using Lexigraph.Engine;
 using System.Diagnostics;
+using Lexigraph.Engine;
 using Lexigraph.Game;
 
 namespace Lexigraph.EndToEnd.Tests;

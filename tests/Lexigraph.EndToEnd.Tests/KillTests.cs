@@ -1,6 +1,6 @@
-using Lexigraph.Engine;
 using System.Diagnostics;
 using System.Globalization;
+using Lexigraph.Engine;
 using Lexigraph.Game;
 using Xunit.Abstractions;
 

@@ -14,8 +14,8 @@ public class SampleWindowTests
             Assert.Equal((540, 960), (image.Width, image.Height));
             int n = 0;
             for (int y = 0; y < image.Height; y += 2)
-            for (int x = 0; x < image.Width; x += 2)
-                if (match(Raylib.GetImageColor(image, x, y))) n++;
+                for (int x = 0; x < image.Width; x += 2)
+                    if (match(Raylib.GetImageColor(image, x, y))) n++;
             return n;
         }
         finally

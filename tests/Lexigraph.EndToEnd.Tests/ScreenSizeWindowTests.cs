@@ -110,34 +110,34 @@ public class ScreenSizeWindowTests
             int cols = w / step, rows = h / step;
             var tile = new bool[cols, rows];
             for (int y = 0; y < rows; y++)
-            for (int x = 0; x < cols; x++)
-                tile[x, y] = IsTile(Raylib.GetImageColor(image, x * step, y * step));
+                for (int x = 0; x < cols; x++)
+                    tile[x, y] = IsTile(Raylib.GetImageColor(image, x * step, y * step));
 
             var seen = new bool[cols, rows];
             var patches = new List<(int Area, bool AtEdge)>();
             var queue = new Queue<(int, int)>();
             for (int y = 0; y < rows; y++)
-            for (int x = 0; x < cols; x++)
-            {
-                if (!tile[x, y] || seen[x, y]) continue;
-                int area = 0;
-                bool edge = false;
-                seen[x, y] = true;
-                queue.Enqueue((x, y));
-                while (queue.Count > 0)
+                for (int x = 0; x < cols; x++)
                 {
-                    var (px, py) = queue.Dequeue();
-                    area++;
-                    edge |= px == 0 || py == 0 || px == cols - 1 || py == rows - 1;
-                    foreach (var (nx, ny) in new[] { (px + 1, py), (px - 1, py), (px, py + 1), (px, py - 1) })
+                    if (!tile[x, y] || seen[x, y]) continue;
+                    int area = 0;
+                    bool edge = false;
+                    seen[x, y] = true;
+                    queue.Enqueue((x, y));
+                    while (queue.Count > 0)
                     {
-                        if (nx < 0 || ny < 0 || nx >= cols || ny >= rows || seen[nx, ny] || !tile[nx, ny]) continue;
-                        seen[nx, ny] = true;
-                        queue.Enqueue((nx, ny));
+                        var (px, py) = queue.Dequeue();
+                        area++;
+                        edge |= px == 0 || py == 0 || px == cols - 1 || py == rows - 1;
+                        foreach (var (nx, ny) in new[] { (px + 1, py), (px - 1, py), (px, py + 1), (px, py - 1) })
+                        {
+                            if (nx < 0 || ny < 0 || nx >= cols || ny >= rows || seen[nx, ny] || !tile[nx, ny]) continue;
+                            seen[nx, ny] = true;
+                            queue.Enqueue((nx, ny));
+                        }
                     }
+                    patches.Add((area, edge));
                 }
-                patches.Add((area, edge));
-            }
             // All tiles are drawn the same size; smaller patches are the tile colour seen inside a
             // letter's loop (O, A, P...) or anti-aliasing specks, not tiles.
             int largest = patches.Count == 0 ? 0 : patches.Max(p => p.Area);

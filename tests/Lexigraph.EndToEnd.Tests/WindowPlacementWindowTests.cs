@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 
@@ -39,7 +40,7 @@ public class WindowPlacementWindowTests
             Assert.Equal(9f / 16f, w / (float)h, 0.01f);
 
             // Full screen covered the screen, then the window came back at the size it had.
-            var geometry = Regex.Matches(result.StdOut, @"geometry (\d+)x(\d+)").Select(m => (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value))).ToList();
+            var geometry = Regex.Matches(result.StdOut, @"geometry (\d+)x(\d+)").Select(m => (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture))).ToList();
             Assert.True(geometry.Count == 3, result.StdOut);
             Assert.Equal((800, 600), geometry[0]);
             Assert.Equal((1366, 768), geometry[1]);

@@ -1,5 +1,5 @@
-using Lexigraph.Engine;
 using System.Diagnostics;
+using Lexigraph.Engine;
 using Lexigraph.Game;
 using Lexigraph.TestSupport.Game;
 using Xunit.Abstractions;

@@ -5,7 +5,7 @@ namespace Lexigraph.Engine.Tests;
 
 public class LexJsonTests
 {
-    private class Mixed
+    private sealed class Mixed
     {
         public int First;
         public string? Second { get; set; }
@@ -20,12 +20,12 @@ public class LexJsonTests
         public int BaseB { get; set; }
     }
 
-    private class Derived : Base
+    private sealed class Derived : Base
     {
         public int Own { get; set; }
     }
 
-    private class Placed
+    private sealed class Placed
     {
         public Vec3 Origin;
         public Vec2 Size;

@@ -117,14 +117,14 @@ public class LifetimeScopeTests
         var (host, scope) = MakeGame();
         using var _ = host;
         host.Steps(3);
-        Assert.DoesNotContain(s_Events, e => !e.StartsWith("update"));
+        Assert.DoesNotContain(s_Events, e => !e.StartsWith("update", StringComparison.Ordinal));
         Assert.False(scope.IsBuilt);
         Assert.Null(scope.Container);
 
         scope.Build();
         Assert.True(scope.IsBuilt);
         Assert.Equal(["configure", "make dictionary", "make generator", "make input", "make service", "make entry", "start 3"],
-            s_Events.Where(e => !e.StartsWith("update")));
+            s_Events.Where(e => !e.StartsWith("update", StringComparison.Ordinal)));
         Assert.Throws<InvalidOperationException>(() => scope.Build());
     }
 

@@ -87,9 +87,9 @@ public class ObjectPoolTests
         foreach (var item in items) pool.Release(item);
         Assert.Equal(idle, pool.CountInactive);
         Assert.Equal(idle, pool.CountAll);
-        Assert.Equal(discarded, r.Events.Count(e => e.StartsWith("discard")));
+        Assert.Equal(discarded, r.Events.Count(e => e.StartsWith("discard", StringComparison.Ordinal)));
         // Discarded objects still got their return action first.
-        Assert.Equal(taken, r.Events.Count(e => e.StartsWith("return")));
+        Assert.Equal(taken, r.Events.Count(e => e.StartsWith("return", StringComparison.Ordinal)));
     }
 
     [Fact]

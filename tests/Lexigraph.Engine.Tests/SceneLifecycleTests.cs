@@ -6,7 +6,7 @@ public class SceneLifecycleTests
 
     public SceneLifecycleTests() => s_Events.Clear();
 
-    private class Probe : Component
+    private sealed class Probe : Component
     {
         public string Label = "";
 

@@ -161,8 +161,8 @@ public class GraphTests
         foreach (var op in ops.Split(' '))
         {
             if (op == "n") handedOut.Add(graph.AddNode());
-            else if (op[0] == '+') Assert.True(graph.AddNode(int.Parse(op[1..])));
-            else Assert.True(graph.DeleteNode(int.Parse(op[1..])));
+            else if (op[0] == '+') Assert.True(graph.AddNode(int.Parse(op[1..], System.Globalization.CultureInfo.InvariantCulture)));
+            else Assert.True(graph.DeleteNode(int.Parse(op[1..], System.Globalization.CultureInfo.InvariantCulture)));
         }
         Assert.Equal(expected, string.Join(",", handedOut));
     }

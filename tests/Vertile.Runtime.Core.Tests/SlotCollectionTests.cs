@@ -153,7 +153,7 @@ public class SlotCollectionTests
     }
 
     private static IEnumerable<(bool Add, int N)> Parse(string ops) =>
-        ops.Split(' ').Select(op => (op[0] == '+', int.Parse(op[1..])));
+        ops.Split(' ').Select(op => (op[0] == '+', int.Parse(op[1..], System.Globalization.CultureInfo.InvariantCulture)));
 
     private sealed class SlotModel(bool forgetWhenEmpty)
     {

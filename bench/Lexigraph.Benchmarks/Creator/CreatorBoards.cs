@@ -1,8 +1,8 @@
 using System.Globalization;
 using Cellora.RectGrid.Core;
 using Lexigraph.Engine;
-using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game;
+using Lexigraph.Game.Board.Analysis;
 using Vertile.Runtime.Core;
 
 namespace Lexigraph.Benchmarks.Creator;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Lexigraph.Engine;
-using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game;
+using Lexigraph.Game.Board.Analysis;
 
 namespace Lexigraph.Benchmarks.Creator;
 

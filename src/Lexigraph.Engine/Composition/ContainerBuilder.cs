@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Lexigraph.Engine.Composition;
@@ -12,12 +13,12 @@ internal sealed class ContainerBuilder : IContainerBuilder
 
     public IReadOnlyList<RegistrationBuilder> EntryPoints => m_EntryPoints;
 
-    public RegistrationBuilder Register<T>() where T : class => AddType(typeof(T), typeof(T));
+    public RegistrationBuilder Register<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>() where T : class => AddType(typeof(T), typeof(T));
 
-    public RegistrationBuilder Register<TService, TImpl>() where TService : class where TImpl : class, TService =>
+    public RegistrationBuilder Register<TService, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] TImpl>() where TService : class where TImpl : class, TService =>
         AddType(typeof(TService), typeof(TImpl));
 
-    public RegistrationBuilder Register<T>(params object[] explicitArgs) where T : class
+    public RegistrationBuilder Register<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>(params object[] explicitArgs) where T : class
     {
         ArgumentNullException.ThrowIfNull(explicitArgs);
         var registration = AddType(typeof(T), typeof(T));
@@ -28,12 +29,12 @@ internal sealed class ContainerBuilder : IContainerBuilder
     public void RegisterInstance<T>(T instance) where T : class
     {
         ArgumentNullException.ThrowIfNull(instance);
-        m_Services.Add(new RegistrationBuilder(typeof(T), instance.GetType(), instance));
+        m_Services.Add(new RegistrationBuilder(typeof(T), (object)instance));
     }
 
     public void RegisterComponent<T>(T component) where T : Component => RegisterInstance(component);
 
-    public RegistrationBuilder RegisterEntryPoint<T>() where T : class
+    public RegistrationBuilder RegisterEntryPoint<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>() where T : class
     {
         CheckConstructible(typeof(T));
         var registration = new RegistrationBuilder(typeof(T), typeof(T));
@@ -47,7 +48,7 @@ internal sealed class ContainerBuilder : IContainerBuilder
         ExceptionHandler = handler;
     }
 
-    private RegistrationBuilder AddType(Type service, Type implementation)
+    private RegistrationBuilder AddType(Type service, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] Type implementation)
     {
         CheckConstructible(implementation);
         var registration = new RegistrationBuilder(service, implementation);
@@ -77,9 +78,9 @@ internal sealed class ContainerBuilder : IContainerBuilder
             }
             else
             {
-                var implementation = r.ImplementationType;
+                var registration = r;
                 var args = r.Parameters.ToArray();
-                services.AddSingleton(r.ServiceType, sp => ActivatorUtilities.CreateInstance(sp, implementation, args));
+                services.AddSingleton(r.ServiceType, sp => ActivatorUtilities.CreateInstance(sp, registration.ImplementationType, args));
             }
         }
         return services.BuildServiceProvider(new ServiceProviderOptions { ValidateOnBuild = true });

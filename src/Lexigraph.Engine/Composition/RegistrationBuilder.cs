@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Lexigraph.Engine.Composition;
 
 /// <summary>Further settings of one registration.</summary>
@@ -5,15 +7,23 @@ public sealed class RegistrationBuilder
 {
     private readonly List<object> m_Parameters = [];
 
-    internal RegistrationBuilder(Type serviceType, Type implementationType, object? instance = null)
+    internal RegistrationBuilder(Type serviceType, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] Type implementationType)
     {
         ServiceType = serviceType;
         ImplementationType = implementationType;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2074", Justification = "An instance registration is served as it is; its type is never constructed.")]
+    internal RegistrationBuilder(Type serviceType, object instance)
+    {
+        ServiceType = serviceType;
+        ImplementationType = instance.GetType();
         Instance = instance;
     }
 
     public Type ServiceType { get; }
 
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)]
     public Type ImplementationType { get; }
 
     /// <summary>The existing object served, for instance registrations.</summary>

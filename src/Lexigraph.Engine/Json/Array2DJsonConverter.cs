@@ -9,7 +9,7 @@ public sealed class Array2DJsonConverter<T> : JsonConverter<T[,]>
     {
         if (reader.TokenType != JsonTokenType.StartArray)
             throw new JsonException($"A grid must be an array of rows; found {reader.TokenType}.");
-        var element = (JsonConverter<T>)options.GetConverter(typeof(T));
+        var element = (JsonConverter<T>)options.GetTypeInfo(typeof(T)).Converter;
         var rows = new List<T[]>();
         var cells = new List<T>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
@@ -49,7 +49,7 @@ public sealed class Array2DJsonConverter<T> : JsonConverter<T[,]>
 
     public override void Write(Utf8JsonWriter writer, T[,] value, JsonSerializerOptions options)
     {
-        var element = (JsonConverter<T>)options.GetConverter(typeof(T));
+        var element = (JsonConverter<T>)options.GetTypeInfo(typeof(T)).Converter;
         writer.WriteStartArray();
         for (var x = 0; x < value.GetLength(0); x++)
         {

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -13,11 +15,13 @@ namespace Lexigraph.Engine.Json;
 /// escaped, so every document is plain ASCII.
 /// <para>Types a generated context covers (<see cref="AddGeneratedMetadata"/>: the game's level and
 /// save records) are read and written from source-generated metadata, so the first document costs
-/// no reflection; every other type goes through reflection under the same rules.</para>
+/// no reflection; every other type goes through reflection under the same rules, except in an
+/// ahead-of-time build: there a type without generated metadata is refused with an error, since
+/// reflection there cannot see the members (a record would be written as "{}").</para>
 /// </summary>
 public static class LexJson
 {
-    private static readonly DefaultJsonTypeInfoResolver s_Reflection = new() { Modifiers = { InDeclarationOrder } };
+    private static readonly DefaultJsonTypeInfoResolver s_Reflection = CreateReflectionResolver();
     private static IJsonTypeInfoResolver[] s_Generated = [];
 
     public static JsonSerializerOptions Options { get; } = CreateOptions(new Resolver());
@@ -36,9 +40,17 @@ public static class LexJson
         lock (s_Reflection) s_Generated = [.. s_Generated, resolver];
     }
 
-    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+    // Through the type's metadata rather than the options: the same rules, and no reflection
+    // required of an ahead-of-time build.
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, TypeInfo<T>());
 
-    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize(json, TypeInfo<T>());
+
+    private static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Reflection serves only where dynamic code runs; an ahead-of-time build refuses types without generated metadata (Resolver).")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "As above: never consulted in an ahead-of-time build.")]
+    private static DefaultJsonTypeInfoResolver CreateReflectionResolver() => new() { Modifiers = { InDeclarationOrder } };
 
     private static JsonSerializerOptions CreateOptions(IJsonTypeInfoResolver resolver)
     {
@@ -65,6 +77,8 @@ public static class LexJson
         {
             foreach (var generated in Volatile.Read(ref s_Generated))
                 if (generated.GetTypeInfo(type, options) is { } info) return info;
+            if (!RuntimeFeature.IsDynamicCodeSupported)
+                throw new NotSupportedException($"{type.Name} has no generated JSON metadata; add it to its assembly's JsonSerializerContext.");
             return s_Reflection.GetTypeInfo(type, options);
         }
     }
@@ -93,6 +107,7 @@ public static class LexJson
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Reflection ordering runs only where dynamic code runs (see Resolver).")]
     private static (int Depth, long Token) SortKey(JsonPropertyInfo property, Type owner)
     {
         if (property.AttributeProvider is not MemberInfo member || member.DeclaringType is null)

@@ -407,7 +407,8 @@ public static class SafeFile
         {
             try
             {
-                SysStatx(AT_FDCWD, "/", AT_SYMLINK_NOFOLLOW, STATX_BASIC_STATS, new byte[STATX_LENGTH]);
+                // Only whether libc has statx matters here, not its answer.
+                _ = SysStatx(AT_FDCWD, "/", AT_SYMLINK_NOFOLLOW, STATX_BASIC_STATS, new byte[STATX_LENGTH]);
                 return true;
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Lexigraph.Engine.Platform;
 
@@ -7,7 +8,7 @@ namespace Lexigraph.Engine.Platform;
 /// Where the window stood and how large it was: its top-left corner in desktop pixels and the
 /// size of its drawing area. Kept between runs in a small file of the data folder.
 /// </summary>
-public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+public readonly partial record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
     public const string FILE_NAME = "window.json";
 
@@ -23,7 +24,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>Share of the monitor's height a default window takes at most.</summary>
     public const float DEFAULT_HEIGHT_SHARE = 0.9f;
 
-    private static readonly JsonSerializerOptions s_Json = new() { WriteIndented = true };
 
     /// <summary>
     /// The first-run window on a monitor: the preferred size when it fits, else 90% of the room
@@ -97,7 +97,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
                 if (read > MAX_FILE_BYTES) problem = $"it is more than {MAX_FILE_BYTES} bytes";
                 else
                 {
-                    var record = JsonSerializer.Deserialize<Record>(buffer.AsSpan(0, read), s_Json);
+                    var record = JsonSerializer.Deserialize(buffer.AsSpan(0, read), PlacementJson.Default.Record);
                     if (record is null) problem = "it holds no placement";
                     else
                     {
@@ -135,7 +135,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         {
             Directory.CreateDirectory(folder);
             temp = Path.Combine(folder, $"{FILE_NAME}.{Guid.NewGuid():N}.tmp");
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Record { X = X, Y = Y, Width = Width, Height = Height }, s_Json);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(new Record { X = X, Y = Y, Width = Width, Height = Height }, PlacementJson.Default.Record);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -189,4 +189,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         public int Width { get; set; }
         public int Height { get; set; }
     }
+
+    // Generated metadata, so an ahead-of-time build (which has no reflection metadata) reads and writes the file too.
+    [JsonSourceGenerationOptions(WriteIndented = true)]
+    [JsonSerializable(typeof(Record))]
+    private sealed partial class PlacementJson : JsonSerializerContext;
 }

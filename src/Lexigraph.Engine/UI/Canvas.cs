@@ -44,7 +44,7 @@ public sealed class Canvas : Component
     {
         get
         {
-            for (var c = this; ; )
+            for (var c = this; ;)
             {
                 var parent = c.FindParentCanvas();
                 if (parent is null || c.OverrideSorting) return c.SortingOrder;

@@ -424,7 +424,7 @@ public sealed class CreatorSession : IDisposable
     /// <summary>Keeps the file state with the edit that made this board (or with the last such edit after a save).</summary>
     private void TagBoardEdit(bool lastBoardEdit = false)
     {
-        var edit = lastBoardEdit ? Creator.UndoList.LastOrDefault(e => e.ReplacesBoard) : Creator.UndoList.LastOrDefault();
+        var edit = lastBoardEdit ? Creator.UndoList.LastOrDefault(e => e.ReplacesBoard) : (Creator.UndoList.Count > 0 ? Creator.UndoList[^1] : null);
         if (edit is not null) edit.Tag = new FileState(m_PathText, CurrentFile);
     }
 

@@ -22,6 +22,7 @@ public static class GameLauncher
     public static int Run(IReadOnlyList<string> args, Func<HostOptions, LaunchMode, int> runWindow)
     {
         ArgumentNullException.ThrowIfNull(runWindow);
+        if (CommandLineHelp.TryAnswer(args, Console.Out) is { } answered) return answered;
         HostOptions options;
         LaunchMode mode;
         try

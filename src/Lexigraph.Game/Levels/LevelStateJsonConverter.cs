@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Lexigraph.Game.Levels;
 
@@ -23,7 +24,7 @@ public sealed class LevelStateJsonConverter : JsonConverter<LevelState>
             switch (name)
             {
                 case nameof(LevelState.CurrentMapData):
-                    state.CurrentMapData = JsonSerializer.Deserialize<MapData>(ref reader, options)!;
+                    state.CurrentMapData = JsonSerializer.Deserialize(ref reader, MapInfo(options))!;
                     break;
                 case nameof(LevelState.FoundedActualWords):
                     ReadWords(ref reader, name, state.AddAsActualWord);
@@ -52,11 +53,16 @@ public sealed class LevelStateJsonConverter : JsonConverter<LevelState>
         }
     }
 
+    // The map's metadata from the options' own resolver (generated or reflected), which an
+    // ahead-of-time build can serve; the JsonSerializer overloads that take options cannot.
+    private static JsonTypeInfo<MapData> MapInfo(JsonSerializerOptions options) =>
+        (JsonTypeInfo<MapData>)options.GetTypeInfo(typeof(MapData));
+
     public override void Write(Utf8JsonWriter writer, LevelState value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
         writer.WritePropertyName(nameof(LevelState.CurrentMapData));
-        JsonSerializer.Serialize(writer, value.CurrentMapData, options);
+        JsonSerializer.Serialize(writer, value.CurrentMapData, MapInfo(options));
         WriteWords(writer, nameof(LevelState.FoundedActualWords), value.FoundedActualWords);
         WriteWords(writer, nameof(LevelState.FoundedBonusWords), value.FoundedBonusWords);
         writer.WriteEndObject();

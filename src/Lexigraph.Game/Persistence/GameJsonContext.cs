@@ -5,8 +5,10 @@ using Lexigraph.Engine;
 namespace Lexigraph.Game.Persistence;
 
 /// <summary>
-/// Source-generated JSON metadata for the level files and the save file, so that reading the first
-/// level or the save costs no reflection at start-up. The members and their order are those the
+/// Source-generated JSON metadata for every file the game reads or writes (the level files, the
+/// save, the daily record, settings, hints and the player's record), so that reading the first
+/// level or the save costs no reflection at start-up, and an ahead-of-time build, which has no
+/// reflection metadata for them, can store them at all. The members and their order are those the
 /// reflection rules of <see cref="LexJson"/> give (declaration order, fields included); the tests
 /// compare the two on the shipped files.
 /// </summary>
@@ -19,6 +21,10 @@ namespace Lexigraph.Game.Persistence;
 [JsonSerializable(typeof(MapData))]
 [JsonSerializable(typeof(PlayerData))]
 [JsonSerializable(typeof(LevelState))]
+[JsonSerializable(typeof(DailyRecord))]
+[JsonSerializable(typeof(GameSettings))]
+[JsonSerializable(typeof(HintPoints))]
+[JsonSerializable(typeof(PlayerRecord))]
 internal sealed partial class GameJsonContext : JsonSerializerContext
 {
     // Before any of the game's types can be serialized: the module's first use. A type's own static

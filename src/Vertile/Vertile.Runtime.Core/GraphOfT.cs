@@ -94,17 +94,17 @@ public class Graph<T> : IEnumerable<KeyValuePair<int, SlotSetView<int>>>
 
     /// <summary>
     /// The inner graph's record (sets shared, as <see cref="Graph.GetGraphModel"/>) and each value
-    /// turned into a <typeparamref name="V"/> by <paramref name="valueGetter"/>; without a getter the
+    /// turned into a <typeparamref name="TValue"/> by <paramref name="valueGetter"/>; without a getter the
     /// value map stays empty.
     /// </summary>
-    public GraphModel<V> GetGraphModel<V>(Func<T, V>? valueGetter)
+    public GraphModel<TValue> GetGraphModel<TValue>(Func<T, TValue>? valueGetter)
     {
-        var values = new SlotMap<int, V>(valueGetter is null ? 0 : m_IDValuePairs.Count);
+        var values = new SlotMap<int, TValue>(valueGetter is null ? 0 : m_IDValuePairs.Count);
         if (valueGetter is not null)
         {
             foreach (var (id, value) in m_IDValuePairs) values[id] = valueGetter(value);
         }
-        return new GraphModel<V>(m_Graph.GetGraphModel(), values);
+        return new GraphModel<TValue>(m_Graph.GetGraphModel(), values);
     }
 
     public override string ToString() => m_Graph.ToString();

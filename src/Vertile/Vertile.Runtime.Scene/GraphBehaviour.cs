@@ -36,8 +36,8 @@ public class GraphBehaviour : Component, IEnumerable<KeyValuePair<SceneObject, S
     public void AddNode(int nodeID, SceneObject nodeBehaviour)
     {
         ArgumentNullException.ThrowIfNull(nodeBehaviour);
-        if (m_NodeIDs.ContainsKey(nodeBehaviour))
-            throw new ArgumentException($"Scene object \"{nodeBehaviour.Name}\" is already registered as node {m_NodeIDs[nodeBehaviour]}.", nameof(nodeBehaviour));
+        if (m_NodeIDs.TryGetValue(nodeBehaviour, out var registered))
+            throw new ArgumentException($"Scene object \"{nodeBehaviour.Name}\" is already registered as node {registered}.", nameof(nodeBehaviour));
         // A second object under a used id would leave it registered but not in the graph.
         if (!m_Graph.AddNode(nodeID, nodeBehaviour))
             throw new ArgumentException($"Node id {nodeID} is already in use by \"{m_Graph[nodeID].Name}\".", nameof(nodeID));
@@ -48,8 +48,8 @@ public class GraphBehaviour : Component, IEnumerable<KeyValuePair<SceneObject, S
     public int AddNode(SceneObject nodeBehaviour)
     {
         ArgumentNullException.ThrowIfNull(nodeBehaviour);
-        if (m_NodeIDs.ContainsKey(nodeBehaviour))
-            throw new ArgumentException($"Scene object \"{nodeBehaviour.Name}\" is already registered as node {m_NodeIDs[nodeBehaviour]}.", nameof(nodeBehaviour));
+        if (m_NodeIDs.TryGetValue(nodeBehaviour, out var registered))
+            throw new ArgumentException($"Scene object \"{nodeBehaviour.Name}\" is already registered as node {registered}.", nameof(nodeBehaviour));
         var id = m_Graph.AddNode(nodeBehaviour);
         Register(id, nodeBehaviour);
         return id;

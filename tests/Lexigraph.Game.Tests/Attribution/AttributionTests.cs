@@ -137,6 +137,6 @@ public sealed class AttributionTests : IDisposable
         Assert.Single(Errors(log));
     }
 
-    private static IReadOnlyList<string> Errors(LogCapture log) =>
+    private static List<string> Errors(LogCapture log) =>
         log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 }

@@ -65,10 +65,10 @@ public sealed class LevelMapGeneratorTests : IDisposable
         Assert.Equal(1, a.ID);
         Assert.Equal(grid.GetCellWorldCenterPosition(1, 0), a.Transform.Position);
         Assert.Equal(1, grid[1, 0]);
-        Assert.Equal(GraphBehaviourName, graph.Name);
+        Assert.Equal(GRAPH_BEHAVIOUR_NAME, graph.Name);
     }
 
-    private const string GraphBehaviourName = "Graph";
+    private const string GRAPH_BEHAVIOUR_NAME = "Graph";
 
     [Theory]
     [MemberData(nameof(BothGenerators))]

@@ -67,7 +67,7 @@ public sealed class BoardEditingTests : IDisposable
 
         var node = m_Rig.NodeAt(0, 0);
         Assert.Equal((1, letter, count), (node.ID, node.Value, node.Count));
-        Assert.Equal(count.ToString(), node.CountText!.Text);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), node.CountText!.Text);
         Assert.Single(Creator.GraphBehaviour!.GetEdges(node.SceneObject));
         Assert.Equal(changes, m_Rig.GraphChanges);
     }

@@ -1,5 +1,5 @@
-using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Tests.Creator;
 using Lexigraph.Game.Tests.Gameplay;
 

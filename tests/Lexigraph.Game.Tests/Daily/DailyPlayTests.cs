@@ -1,5 +1,5 @@
-using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Engine;
+using Lexigraph.Game.Board.Analysis;
 using Lexigraph.Game.Tests.Gameplay;
 
 namespace Lexigraph.Game.Tests.Daily;
@@ -82,7 +82,7 @@ public sealed class DailyPlayTests
         var store = new DailyProgressStore(AppPaths.PersistentDataPath);
         var monday = SUNDAY.AddDays(-6);
         var puzzle = StartDaily(rig, new DailyMode(store, () => monday), monday);
-        var first = puzzle.Level.Words.First();
+        var first = puzzle.Level.Words[0];
         Find(rig, first);
         var left = rig.Board!.NodeCount;
 

@@ -30,6 +30,10 @@ public class GeneratedJsonTests
     [InlineData(typeof(MapData))]
     [InlineData(typeof(PlayerData))]
     [InlineData(typeof(LevelState))]
+    [InlineData(typeof(DailyRecord))]
+    [InlineData(typeof(GameSettings))]
+    [InlineData(typeof(HintPoints))]
+    [InlineData(typeof(PlayerRecord))]
     public void The_records_metadata_is_generated_not_reflected(Type type)
     {
         var info = LexJson.Options.GetTypeInfo(type);
@@ -73,5 +77,29 @@ public class GeneratedJsonTests
         var generated = JsonSerializer.Deserialize<PlayerData>(json, LexJson.Options);
 
         Assert.Equal(JsonSerializer.Serialize(reflected, LexJson.ReflectionOptions), JsonSerializer.Serialize(generated, LexJson.Options));
+    }
+
+    public static TheoryData<object> SideRecords() => new()
+    {
+        new DailyRecord(),
+        new DailyRecord { Days = [new DailyDay { Date = "2027-03-07", FoundWords = ["HOME", "HEAR"], BonusWords = ["ÇAY"], Solved = true }] },
+        new GameSettings(),
+        new GameSettings { SoundOn = false, Volume = 0.35f, ReducedMotion = true, Palette = PaletteKind.HighContrast, TextSize = TextSizeKind.Large, FullScreen = true },
+        new HintPoints(),
+        new HintPoints { Points = 2, BonusWordsTowardNextPoint = 1, HintLevelIndex = 4, HintWord = "TOP", HintTiles = [3, 1] },
+        new PlayerRecord(),
+        new PlayerRecord { LevelsCompleted = 12, LevelWordsFound = 40, BonusWordsFound = 7, HintsUsed = 3, LongestWord = "SORRY" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SideRecords))]
+    public void The_other_files_read_and_write_as_reflection_does(object record)
+    {
+        var type = record.GetType();
+        var expected = JsonSerializer.Serialize(record, type, LexJson.ReflectionOptions);
+
+        Assert.Equal(expected, JsonSerializer.Serialize(record, type, LexJson.Options));
+        var back = JsonSerializer.Deserialize(expected, type, LexJson.Options)!;
+        Assert.Equal(expected, JsonSerializer.Serialize(back, type, LexJson.ReflectionOptions));
     }
 }

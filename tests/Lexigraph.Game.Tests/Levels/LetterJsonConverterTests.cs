@@ -6,7 +6,7 @@ namespace Lexigraph.Game.Tests.Levels;
 
 public class LetterJsonConverterTests
 {
-    private class Tile
+    private sealed class Tile
     {
         [JsonConverter(typeof(LetterJsonConverter))]
         public char Value { get; set; }

@@ -131,7 +131,7 @@ public sealed class DailyMenuTests
         var pause = rig.Menu.Pause!;
         PressDailyRow(rig, pause.DailyButton);
         var puzzle = AwaitDaily(rig);
-        var first = puzzle.Level.Words.First();
+        var first = puzzle.Level.Words[0];
         Find(rig, first);
 
         PressDailyRow(rig, pause.LeaveDailyButton);

@@ -94,7 +94,7 @@ public sealed class DictionaryFileFaultTests : IDisposable
             Exception? failure = null;
             try
             {
-                new DictionaryManager(Language.English);
+                _ = new DictionaryManager(Language.English);
             }
             catch (Exception e)
             {

@@ -29,7 +29,7 @@ public sealed class GraphSampleTests : IDisposable
         for (int i = 0; i < names.Length; i++)
         {
             var node = NodeNamed(names[i]);
-            Assert.Equal((i + 1).ToString(), node.LabelText!.Text);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), node.LabelText!.Text);
             Assert.Same(node.SceneObject, m_Graph[i + 1]);
             Assert.Equal(positions[i], node.Transform.Position);
         }
@@ -70,7 +70,7 @@ public sealed class GraphSampleTests : IDisposable
 
         Assert.Equal(6, list.CountOf(DrawKind.Circle));
         Assert.Equal(5, list.CountOf(DrawKind.Line));
-        for (int id = 1; id <= 6; id++) Assert.NotNull(list.FindText(id.ToString()));
+        for (int id = 1; id <= 6; id++) Assert.NotNull(list.FindText(id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         // The overlay is off in this scene: nothing beyond the pieces themselves.
         Assert.False(m_Rig.Renderer.ShowDebugOverlay);
     }

@@ -105,7 +105,7 @@ public sealed class GridSampleTests : IDisposable
         for (int i = 0; i < 100; i++)
         {
             var cell = m_Example.CreateRandomCellBehaviour();
-            int n = int.Parse(cell.Number);
+            int n = int.Parse(cell.Number, System.Globalization.CultureInfo.InvariantCulture);
             Assert.InRange(n, 1, 7);
             Assert.Equal(RectGridExample.Colors[n], cell.Color);
             Assert.Equal(new Vec3(0.55f, 0.55f, 0.55f), cell.Transform.LocalScale);
