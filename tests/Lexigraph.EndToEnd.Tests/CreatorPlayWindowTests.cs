@@ -52,10 +52,11 @@ public class CreatorPlayWindowTests
         var previousRoot = Resources.Root;
         var data = Directory.CreateTempSubdirectory("lexigraph-creator-layout-");
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        AppPaths.PersistentDataPath = data.FullName;
         try
         {
             using var host = new HeadlessHost(WindowDriver.WIDTH, WindowDriver.HEIGHT);
+            // On the host just made: a data folder set before it would be the process host's.
+            AppPaths.PersistentDataPath = data.FullName;
             var scene = CreatorScene.Build(null, [], data.FullName);
             host.Step();
             (int, int) Window(Vec2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(WindowDriver.HEIGHT - p.Y));
