@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -35,6 +36,8 @@ public static class StartupWarmup
             {
                 // The game reports its own level errors when it reads the file.
             }
+            // Compiled ahead of time already: there is nothing left to compile.
+            if (!RuntimeFeature.IsDynamicCodeCompiled) return;
             foreach (var type in Ordered()) Compile(type);
         });
     }
@@ -58,6 +61,7 @@ public static class StartupWarmup
     }
 
     // The program's own libraries and the container's, not the framework's (compiled ahead already).
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The warm-up only compiles what the program still holds; a type or method the trimmer removed is one the game never calls, and an ahead-of-time build skips the warm-up.")]
     private static List<Assembly> References(Assembly root)
     {
         var found = new List<Assembly>();
@@ -84,6 +88,7 @@ public static class StartupWarmup
         return found;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The warm-up only compiles what the program still holds; a type or method the trimmer removed is one the game never calls, and an ahead-of-time build skips the warm-up.")]
     private static Type[] Types(Assembly assembly)
     {
         try
@@ -98,6 +103,7 @@ public static class StartupWarmup
 
     private const BindingFlags ALL = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The warm-up only compiles what the program still holds; a type or method the trimmer removed is one the game never calls, and an ahead-of-time build skips the warm-up.")]
     private static void Compile(Type type)
     {
         if (type.ContainsGenericParameters || type.IsInterface) return;
