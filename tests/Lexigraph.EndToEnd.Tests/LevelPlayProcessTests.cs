@@ -8,6 +8,7 @@ namespace Lexigraph.EndToEnd.Tests;
 /// playing; the run ends with the level, exit code 0, no save written) and a folder of ten with
 /// --levels (its progress in a folder of its own, the player's save untouched).
 /// </summary>
+// Runs alone: outside any game host it points the process-wide resource folder at the shipped files.
 [Collection(ProcessStateCollection.NAME)]
 public sealed class LevelPlayProcessTests : IDisposable
 {

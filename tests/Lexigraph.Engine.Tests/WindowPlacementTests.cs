@@ -1,6 +1,5 @@
 namespace Lexigraph.Engine.Tests;
 
-[Collection(ProcessStateCollection.NAME)]
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly TempFolder m_Folder = new();

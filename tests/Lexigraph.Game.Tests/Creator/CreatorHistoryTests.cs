@@ -7,7 +7,6 @@ namespace Lexigraph.Game.Tests.Creator;
 /// Undo and redo of every kind of edit, marks kept as the designer's wish while a word is
 /// ambiguous, ambiguity by the player's tracing rule, and the warnings the creator lists.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorHistoryTests : IDisposable
 {
     private static readonly Dictionary<string, long> s_Words = new()

@@ -9,7 +9,6 @@ namespace Lexigraph.Game.Tests.Creator;
 /// takes one away), Delete removes a tile, Ctrl+Z and Ctrl+Y undo and redo; the pointer stays off
 /// the board throughout.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorKeyboardTests : IDisposable
 {
     private readonly PanelRig m_Rig = new();

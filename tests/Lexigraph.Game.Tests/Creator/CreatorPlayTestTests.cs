@@ -7,7 +7,6 @@ namespace Lexigraph.Game.Tests.Creator;
 /// scene, Escape or the level's end brings the creator back as it was, and no save file is
 /// written.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorPlayTestTests : IDisposable
 {
     private readonly TempFolder m_Data = new();

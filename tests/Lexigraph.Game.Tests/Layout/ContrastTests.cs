@@ -8,7 +8,6 @@ namespace Lexigraph.Game.Tests.Layout;
 /// least 4.5:1 against what is behind it, edges, empty boxes and outlines at least 3:1 against the
 /// background.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class ContrastTests
 {
     private static readonly Rgba Background = GameScene.BACKGROUND_COLOR;

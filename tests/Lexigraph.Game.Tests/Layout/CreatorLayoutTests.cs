@@ -5,7 +5,6 @@ using Lexigraph.Game.Tests.Words;
 namespace Lexigraph.Game.Tests.Layout;
 
 /// <summary>The creator's screen in wide and tall windows: where the panel and the board go, readable help, editing through the framing.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class CreatorLayoutTests
 {
     private sealed class Rig : IDisposable

@@ -9,7 +9,6 @@ namespace Lexigraph.Game.Tests.Layout;
 /// tiles apart and inside the window, rows inside and clear of the board, level 4 large enough,
 /// letters and count digits readable.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class ScreenLayoutTests
 {
     public static readonly (int W, int H)[] Sizes =

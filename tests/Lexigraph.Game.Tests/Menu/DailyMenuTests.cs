@@ -9,7 +9,6 @@ namespace Lexigraph.Game.Tests.Menu;
 /// The pause menu's daily entry on the headless host, driven by keys: today's puzzle made while
 /// the menu answers, played with the whole game, and the saved level back as it was.
 /// </summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class DailyMenuTests
 {
     private static readonly DateOnly SUNDAY = new(2027, 3, 7);

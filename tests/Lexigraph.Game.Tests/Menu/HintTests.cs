@@ -6,7 +6,6 @@ using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
 namespace Lexigraph.Game.Tests.Menu;
 
 /// <summary>Hints on the triangle level (TEA, TEN, ATE, TEAT over T, E, A, N), through the H key and the hint button.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class HintTests
 {
     private static Dictionary<int, string> Levels => new() { [1] = Triangle, [2] = Cat };

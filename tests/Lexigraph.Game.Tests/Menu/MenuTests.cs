@@ -6,7 +6,6 @@ using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
 namespace Lexigraph.Game.Tests.Menu;
 
 /// <summary>The pause menu over the triangle level: Escape, the blocker, the stopped clock, the panels and the keyboard.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class MenuTests
 {
     private static Dictionary<int, string> Levels => new() { [1] = Triangle, [2] = Cat };

@@ -6,7 +6,6 @@ using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
 namespace Lexigraph.Game.Tests.Menu;
 
 /// <summary>Each setting reached with the keyboard (Tab to it, Enter or an arrow), what it changes, and that it is still set after a restart.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class SettingsTests
 {
     private static Dictionary<int, string> Levels => new() { [1] = Triangle, [2] = Cat };

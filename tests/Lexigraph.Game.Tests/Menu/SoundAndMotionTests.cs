@@ -5,7 +5,6 @@ using static Lexigraph.Game.Tests.Gameplay.FixtureLevels;
 namespace Lexigraph.Game.Tests.Menu;
 
 /// <summary>The sound of each moment of play, as the headless host's audio output records it, and the reduced forms of every animation.</summary>
-[Collection(ProcessStateCollection.NAME)]
 public sealed class SoundAndMotionTests
 {
     private static Dictionary<int, string> Levels => new() { [1] = Triangle, [2] = Cat };
