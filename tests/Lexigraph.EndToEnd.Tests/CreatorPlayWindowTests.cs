@@ -8,6 +8,7 @@ namespace Lexigraph.EndToEnd.Tests;
 /// and the keys, a slip undone with Ctrl+Z, the level saved, played with F6 (a word traced with the
 /// real mouse on the game's board) and left with Escape back to the creator.
 /// </summary>
+// Runs alone: outside any game host it points the process-wide resource folder at the shipped files.
 [Collection(ProcessStateCollection.NAME)]
 public class CreatorPlayWindowTests
 {

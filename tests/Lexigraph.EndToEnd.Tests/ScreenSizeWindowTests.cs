@@ -11,6 +11,7 @@ namespace Lexigraph.EndToEnd.Tests;
 /// colour of its own (tiles that touched or overlapped would merge into one), none cut by the
 /// window's edge. Set LEXIGRAPH_SHOTS to a folder to keep the pictures.
 /// </summary>
+// Runs alone: seventeen real windows on a large virtual screen load the machine enough to starve the timing of the kill test beside them.
 [Collection(NAME)]
 public class ScreenSizeWindowTests
 {
