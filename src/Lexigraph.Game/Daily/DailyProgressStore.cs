@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Lexigraph.Engine;
 
@@ -96,34 +95,17 @@ public sealed class DailyProgressStore
     /// <summary>Writes the record; false (and an error line) when it could not be written. The old file then stays whole.</summary>
     public bool Save()
     {
-        string? temp = null;
         try
         {
-            Directory.CreateDirectory(m_Folder);
-            var bytes = s_Utf8NoBom.GetBytes(LexJson.Serialize(Record));
-            // A random name nobody can have prepared, opened only if it does not exist yet.
-            temp = Path.Combine(m_Folder, $"{FILE_NAME}.{Convert.ToHexString(RandomNumberGenerator.GetBytes(8))}.tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            // The rename replaces whatever stands at the name, a link included, without following it.
-            File.Move(temp, FilePath, overwrite: true);
-            temp = null;
+            // The save's rules: a random temporary name created exclusively, flushed, renamed over
+            // the record; a link at either name is never written through.
+            SafeFile.WriteAllBytes(FilePath, s_Utf8NoBom.GetBytes(LexJson.Serialize(Record)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Unable to save the daily progress to \"{FilePath}\": {e.Message}");
             return false;
-        }
-        finally
-        {
-            if (temp is not null)
-            {
-                try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
         }
     }
 

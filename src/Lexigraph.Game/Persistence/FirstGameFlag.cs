@@ -116,26 +116,15 @@ public static class FirstGameFlag
 
     private static void Write(GameHost host, string path)
     {
-        var temp = path + JsonDataService.TEMP_SUFFIX;
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            // A stale temporary file (or a link planted at its name) is removed, never written through.
-            if (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null) File.Delete(temp);
-            var bytes = Encoding.ASCII.GetBytes(CONTENT + "\n");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            // The rename replaces whatever entry is at the path (a link included) without following it.
-            File.Move(temp, path, overwrite: true);
+            // The save's rules: a temporary file of a random name created exclusively, flushed and
+            // renamed over the flag; a link at either name is never written through.
+            SafeFile.WriteAllBytes(path, Encoding.ASCII.GetBytes(CONTENT + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             host.Error($"Unable to write the first-game flag \"{path}\": {e.Message}");
-            try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }
 }
