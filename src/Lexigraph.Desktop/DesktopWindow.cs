@@ -14,7 +14,9 @@ public static class DesktopWindow
     /// <summary>Runs the mode in a window; returns the process exit code (<see cref="ExitCodes"/>).</summary>
     public static int Run(HostOptions options, LaunchMode mode)
     {
+        StartTrace.Mark("window run begins");
         using var host = new RaylibHost(options, GameHostSettings.Settings);
+        StartTrace.Mark("host made");
         DataFolderLock? folderLock = null;
         if (mode.Kind == LaunchModeKind.Game)
         {
@@ -28,6 +30,7 @@ public static class DesktopWindow
             folderLock = GameLauncher.TakeDataFolder(AppPaths.PersistentDataPath);
             if (folderLock is null) return ExitCodes.DATA_FOLDER_IN_USE;
         }
+        StartTrace.Mark("display checked, folder locked");
         using var heldLock = folderLock;
         host.Uncapped = PerfReport.Enabled && PerfReport.Uncapped;
         using var logging = GameLauncher.StartLogging(AppPaths.PersistentDataPath, options.Arguments);
@@ -55,12 +58,15 @@ public static class DesktopWindow
         // Escape is the game's: it drops a trace (also one typed on the keyboard), closes the bonus list or
         // opens the pause menu. The close button and
         // Ctrl+Q quit, and so does Quit in the menu, each through the pause that saves.
+        StartTrace.Mark("logging started");
         host.QuitOnEscape = false;
         host.UseAudio = true;
         if (!GameLauncher.TryPrepareLevels(mode, out var levels)) return ExitCodes.ERROR;
+        StartTrace.Mark("levels prepared");
         var scene = GameScene.Build(AttributionSettings.FromEnvironment(), levels: levels);
         // The services in one frame, the level in the next: together they made one long frame.
         scene.Scope.StartLevelNextFrame = true;
+        StartTrace.Mark("scene built");
         if (GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath) is { } notice) NoticeOverlay.ShowNotice(notice);
         // The game cannot go on: say why in the window, and end with an error once it is closed.
         string? fault = null;
@@ -72,6 +78,7 @@ public static class DesktopWindow
         if (mode.LogInput) AttachInputLog(host);
         GameLauncher.AttachGameSwitches(host.Loop, scene, mode);
         PerfReport.AttachIfAsked(host.Loop, () => scene.Scope.IsBuilt ? scene.Scope.Resolve<GameManager>() : null, () => host.FramesDrawn);
+        StartTrace.Mark("switches attached");
         var code = host.Run();
         return code == ExitCodes.OK && fault is not null ? ExitCodes.ERROR : code;
     }

@@ -1,4 +1,5 @@
 using System.Runtime;
+using Lexigraph.Engine.Diagnostics;
 using Lexigraph.Game;
 
 namespace Lexigraph.Desktop;
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         StartJitProfile();
         return GameLauncher.Run(args, DesktopWindow.Run);
     }

@@ -34,7 +34,13 @@ public static class DisplayCheck
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return Format("WAYLAND_DISPLAY is set but DISPLAY is not, and the window needs X11 (XWayland)");
-        return ProbeX11() switch
+        // A display that answered is not asked again (the game asks before it takes its data
+        // folder, the window host before it opens): each probe cost 4 to 20 ms of the start. One
+        // that goes away later ends the run through the display-loss handler.
+        if (string.Equals(Volatile.Read(ref s_Answered), display, StringComparison.Ordinal)) return null;
+        var probe = ProbeX11();
+        if (probe == X11Probe.Opened) Volatile.Write(ref s_Answered, display);
+        return probe switch
         {
             X11Probe.Opened => null,
             X11Probe.NoLibrary => Format("the X11 client library (libX11.so.6) is not installed"),
@@ -43,6 +49,12 @@ public static class DisplayCheck
             _ => Format($"the X display {display} cannot be opened"),
         };
     }
+
+    // The DISPLAY value last probed with success.
+    private static string? s_Answered;
+
+    /// <summary>The X screen's height in pixels as the last probe that opened it saw it (null before, or without X11).</summary>
+    public static int? ScreenHeight { get; private set; }
 
     private static string Format(string reason) => string.Format(System.Globalization.CultureInfo.InvariantCulture, WINDOW_FAILED_MESSAGE, reason);
 
@@ -68,6 +80,13 @@ public static class DisplayCheck
         if (display == IntPtr.Zero) return X11Probe.Refused;
         try
         {
+            if (NativeLibrary.TryGetExport(lib, "XDefaultScreen", out var defaultScreen)
+                && NativeLibrary.TryGetExport(lib, "XDisplayHeight", out var displayHeight))
+            {
+                int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(display);
+                int height = ((delegate* unmanaged<IntPtr, int, int>)displayHeight)(display, screen);
+                if (height > 0) ScreenHeight = height;
+            }
             return ProbeGlx(display);
         }
         finally

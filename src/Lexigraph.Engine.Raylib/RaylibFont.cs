@@ -74,22 +74,78 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// </summary>
     public static RaylibFont Load(string path, int[] codepoints, int baseSize = DEFAULT_BASE_SIZE, Utf8Cache? utf8 = null)
     {
-        ArgumentNullException.ThrowIfNull(codepoints);
-        EnsureFileIsWhole(path);
         if (!IsWindowReady())
             throw new InvalidOperationException($"Font {path} can only be loaded once the window is open.");
+        return Upload(Rasterise(path, codepoints, baseSize), utf8);
+    }
 
-        var font = LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        // Raylib answers an unreadable file with its built-in font rather than an error.
-        if (font.Texture.Id == 0 || font.BaseSize != baseSize || font.GlyphCount != codepoints.Length)
+    /// <summary>
+    /// The CPU half of <see cref="Load"/>: reads the file and rasterises its glyphs into an atlas
+    /// image, on any thread and with no window yet (it touches no GL state), so that the atlas can
+    /// be made while the window opens. The same errors as <see cref="Load"/>; the atlas is freed by
+    /// <see cref="Upload"/> or by its own Dispose.
+    /// </summary>
+    public static FontAtlas Rasterise(string path, int[] codepoints, int baseSize = DEFAULT_BASE_SIZE)
+    {
+        ArgumentNullException.ThrowIfNull(codepoints);
+        ArgumentOutOfRangeException.ThrowIfLessThan(codepoints.Length, 1);
+        byte[] file = ReadWholeFile(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = LoadFontData(data, file.Length, baseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null) throw new InvalidDataException($"Font file {path} could not be read as a TrueType font.");
+        // As the loader of a whole font does it: the same padding and packing, so the same pixels.
+        Rectangle* recs;
+        var image = GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GLYPH_PADDING, 0);
+        if (image.Data is null || recs is null)
         {
-            if (font.Texture.Id != 0 && font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(font);
+            UnloadFontData(glyphs, codepoints.Length);
+            if (recs is not null) MemFree(recs);
             throw new InvalidDataException($"Font file {path} could not be read as a TrueType font.");
+        }
+        return new FontAtlas(path, baseSize, codepoints.Length, glyphs, recs, image);
+    }
+
+    /// <summary>Makes the font's texture from a rasterised atlas (the window must be open); the atlas is used up.</summary>
+    public static RaylibFont Upload(FontAtlas atlas, Utf8Cache? utf8 = null)
+    {
+        ArgumentNullException.ThrowIfNull(atlas);
+        if (!IsWindowReady())
+            throw new InvalidOperationException($"Font {atlas.Path} can only be loaded once the window is open.");
+        var font = atlas.TakeFont();
+        font.Texture = LoadTextureFromImage(atlas.Image);
+        atlas.FreeImage();
+        if (font.Texture.Id == 0)
+        {
+            UnloadFont(font);
+            throw new InvalidDataException($"Font file {atlas.Path} could not be read as a TrueType font.");
         }
         // No mipmaps: the atlas packs glyphs tightly, and its smaller levels bleed one glyph's edge
         // into the next one's quad (a faint bar beside small letters).
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new RaylibFont(font, path, utf8 ?? new Utf8Cache());
+        return new RaylibFont(font, atlas.Path, utf8 ?? new Utf8Cache());
+    }
+
+    /// <summary>Pixels left around each glyph in the atlas, as Raylib's TrueType loader leaves them.</summary>
+    public const int GLYPH_PADDING = 4;
+
+    // The bytes the rasteriser is given are the bytes that were checked.
+    private static byte[] ReadWholeFile(string path)
+    {
+        EnsureFileExists(path);
+        byte[] file;
+        try
+        {
+            file = SafeFile.ReadAllBytes(path, FontFileCheck.MAX_BYTES, followLinks: true);
+        }
+        catch (Exception e) when (e is IOException and not FileNotFoundException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"Font file {path} cannot be read: {e.Message}", e);
+        }
+        if (FontFileCheck.Problem(file) is { } problem)
+            throw new InvalidDataException($"Font file {path} could not be read as a TrueType font. It is damaged: {problem}.");
+        return file;
     }
 
     /// <summary>Width and height in pixels of one line of text drawn at <paramref name="sizePx"/>.</summary>

@@ -181,6 +181,8 @@ public sealed class RaylibHost : IDisposable
             return e is HostOptionsException ? ExitCodes.USAGE : ExitCodes.ERROR;
         }
 
+        // The glyphs are rasterised on workers while the scene starts and the window opens.
+        StartFontWork();
         // A display lost from here on ends the run through the pause, with the no-display code.
         DisplayLoss.Install(m_Activity.Closing);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -218,12 +220,14 @@ public sealed class RaylibHost : IDisposable
             }
         }
         m_PreWindowFrame = FramesRun;
+        StartTrace.Mark("scene first frame run");
         InitWindow(saved?.Width ?? Options.Width, saved?.Height ?? Options.Height, Settings.Name);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, DisplayCheck.WINDOW_FAILED_MESSAGE, "the window could not be created"));
             return ExitCodes.NO_DISPLAY;
         }
+        StartTrace.Mark("window open");
         if (desktop)
         {
             PlaceWindow(saved);
@@ -233,6 +237,7 @@ public sealed class RaylibHost : IDisposable
         SetExitKey(KeyboardKey.Null);
         Loop.Window = new WindowControl(this);
         if (UseAudio) OpenAudio();
+        StartTrace.Mark("window placed, audio open");
 
         var previousMeasurer = TextMetrics.Measurer;
         try
@@ -250,6 +255,7 @@ public sealed class RaylibHost : IDisposable
             Font = null;
             BoldFont?.Dispose();
             BoldFont = null;
+            DropFontWork();
             if (desktop && !Options.SizeGiven && m_Windowed is { } placement) placement.Save(AppPaths.PersistentDataPath);
             Loop.Audio = SilentAudioOutput.Instance;
             Audio?.Dispose();
@@ -267,19 +273,20 @@ public sealed class RaylibHost : IDisposable
         try
         {
             int baseSize = Settings.DesktopWindow ? FontBaseSize() : RaylibFont.DEFAULT_BASE_SIZE;
-            Font = RaylibFont.Load(FontPath, Settings.Codepoints, baseSize);
-            if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath, Settings.Codepoints, baseSize);
-            else Log.Info($"Bold font not found at {BoldFontPath}; bold texts use the regular face.");
+            TakeFonts(baseSize);
+            if (BoldFont is null) Log.Info($"Bold font not found at {BoldFontPath}; bold texts use the regular face.");
         }
         catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
         {
             Log.Error($"{Settings.Name}: {e.Message}");
             return ExitCodes.ERROR;
         }
+        StartTrace.Mark("fonts loaded");
         Renderer.Prepare();
+        StartTrace.Mark("renderer prepared");
         Renderer.Font = Font;
         Renderer.BoldFont = BoldFont;
-        TextMetrics.Measurer = new RaylibFontSet(Font, BoldFont);
+        TextMetrics.Measurer = new RaylibFontSet(Font!, BoldFont);
         m_Readout.Font = Font;
         Renderer.OnAfterDraw = DrawReadout;
         Loop.MakeCurrent();
@@ -287,6 +294,75 @@ public sealed class RaylibHost : IDisposable
         OnStarted?.Invoke(this);
         RunFrames();
         return ExitCodes.OK;
+    }
+
+    // The fonts' atlases, rasterised at the size guessed before the window opened.
+    private Task<FontAtlas>? m_RegularWork;
+    private Task<FontAtlas?>? m_BoldWork;
+    private int m_GuessedBaseSize;
+
+    private void StartFontWork()
+    {
+        // The monitors are known only once the window is open: the guess is the X screen's height,
+        // which is the tallest monitor's on the usual side-by-side desktop. A wrong guess costs
+        // what loading on the window's thread costs (the atlases are made again at the right size).
+        int size = m_GuessedBaseSize = Settings.DesktopWindow
+            ? RaylibFont.BaseSizeFor(DisplayCheck.ScreenHeight ?? 0)
+            : RaylibFont.DEFAULT_BASE_SIZE;
+        string regular = FontPath, bold = BoldFontPath;
+        int[] codepoints = Settings.Codepoints;
+        m_RegularWork = Task.Run(() => RaylibFont.Rasterise(regular, codepoints, size));
+        m_BoldWork = Task.Run(() => File.Exists(bold) ? RaylibFont.Rasterise(bold, codepoints, size) : null);
+    }
+
+    // The fonts for the window at this base size: the workers' atlases when they were made at it.
+    private void TakeFonts(int baseSize)
+    {
+        if (m_RegularWork is { } regularWork && m_BoldWork is { } boldWork && baseSize == m_GuessedBaseSize)
+        {
+            m_RegularWork = null;
+            m_BoldWork = null;
+            try
+            {
+                Font = RaylibFont.Upload(Wait(regularWork));
+            }
+            finally
+            {
+                // A failed regular face still frees the bold one's atlas.
+                var boldAtlas = Wait(boldWork);
+                if (Font is not null && boldAtlas is not null) BoldFont = RaylibFont.Upload(boldAtlas);
+                else boldAtlas?.Dispose();
+            }
+            return;
+        }
+        DropFontWork();
+        Font = RaylibFont.Load(FontPath, Settings.Codepoints, baseSize);
+        if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath, Settings.Codepoints, baseSize);
+    }
+
+    // The worker's own error, as loading on this thread would have raised it.
+    private static T Wait<T>(Task<T> work) => work.GetAwaiter().GetResult();
+
+    // Atlases nobody took (a wrong guess, or a run that ended before its first frame) are freed.
+    private void DropFontWork()
+    {
+        Drop(m_RegularWork);
+        Drop(m_BoldWork);
+        m_RegularWork = null;
+        m_BoldWork = null;
+    }
+
+    private static void Drop<T>(Task<T>? work) where T : IDisposable?
+    {
+        if (work is null) return;
+        try
+        {
+            work.GetAwaiter().GetResult()?.Dispose();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            // Loading on the window's thread reports it, if it comes to that.
+        }
     }
 
     /// <summary>
@@ -373,7 +449,9 @@ public sealed class RaylibHost : IDisposable
             m_Readout.Add(frameTime);
 
             long polls = Input.PollCount;
+            if (FramesDrawn < 8) StartTrace.Mark($"frame {FramesRun} run begins");
             Loop.RunFrame(ClampFrameTime(frameTime));
+            if (FramesDrawn < 8) StartTrace.Mark($"frame {FramesRun} run ends");
             // The loop read another source (the autoplay bot's) and nothing read the window's own
             // this frame: it is read now, through its key queue, so a short tap of the host's keys
             // is not lost. (The menu reads it itself under the bot; it is never read twice.)
@@ -429,7 +507,17 @@ public sealed class RaylibHost : IDisposable
         // EndDrawing without its frame wait and event poll, which the pacing does.
         Rlgl.DrawRenderBatchActive();
         SwapScreenBuffer();
+        if (FramesDrawn <= 8) StartTrace.Mark($"frame shown ({FramesDrawn} drawn)");
     }
+
+    /// <summary>
+    /// Frames in a row that may start at once because work waits for the next frame (a task that
+    /// awaited one, a callback posted from a worker): a chain of such steps, the game's start for
+    /// one, is not held to the display's rate, while a loop that yields every frame still is after these.
+    /// </summary>
+    public const int QUICK_FRAMES = 2;
+
+    private int m_QuickFrames;
 
     /// <summary>Waits out the frame begun at <paramref name="start"/>, then reads the system's events for the next one.</summary>
     private void Pace(System.Diagnostics.Stopwatch clock, double start, bool inactive)
@@ -438,11 +526,36 @@ public sealed class RaylibHost : IDisposable
         {
             int rate = ResolveFrameRate(Loop.TargetFrameRate);
             if (inactive) rate = Math.Min(rate, INACTIVE_FRAME_RATE * 4);
-            double wait = start + 1.0 / rate - clock.Elapsed.TotalSeconds;
+            double now = clock.Elapsed.TotalSeconds;
+            double wait = start + 1.0 / rate - now;
+            if (!inactive && wait > 0)
+            {
+                var (nextFrame, due) = Loop.MainThread.Upcoming();
+                if (nextFrame && m_QuickFrames < QUICK_FRAMES)
+                {
+                    wait = 0;
+                    m_QuickFrames++;
+                }
+                else
+                {
+                    m_QuickFrames = 0;
+                    // A timed wait due before the next tick: the next frame starts when it is due
+                    // (its delta then carries the loop's clock past it), not up to a frame later.
+                    double dueIn = due - Loop.Time.UnscaledTime - (now - start) + DUE_MARGIN_SECONDS;
+                    if (dueIn < wait) wait = Math.Max(0, dueIn);
+                }
+            }
+            else
+            {
+                m_QuickFrames = 0;
+            }
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         PollInputEvents();
     }
+
+    // Past a timed wait's due time by this much, so that the frame's clock has surely reached it.
+    private const double DUE_MARGIN_SECONDS = 0.0005;
 
     /// <summary>Whether the window covers its monitor (F11 or Alt+Enter).</summary>
     public bool IsFullScreen => IsWindowReady() && IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -24,7 +24,8 @@ public static class Program
         usage: PerfHarness [--runs N] [--idle-seconds S] [--frames N] [--width W] [--height H] [--game LABEL=EXECUTABLE]... [--only startup|idle|frames]
                PerfHarness empty-window [--width W] [--height H] [--frames N] [--uncapped]
                PerfHarness board FILE.json     (writes the creator's full 7 x 9 board)
-        Without --game, the Release build of src/Lexigraph.Desktop is measured.
+        Without --game, the Release build of src/Lexigraph.Desktop is measured, with the linux-x64
+        releases in dist/ (tools/release.sh linux-x64, and with --aot) when they are there.
         """;
 
     public static int Main(string[] args)
@@ -53,7 +54,7 @@ public static class Program
 
     private static int Measure(Options options)
     {
-        var games = options.Games.Count > 0 ? options.Games : [("game", DefaultGame())];
+        var games = options.Games.Count > 0 ? options.Games : DefaultGames();
         foreach (var (label, exe) in games)
             if (!File.Exists(exe)) throw new ArgumentException($"{label}: no executable at {exe}");
         var empty = new Target("empty window", Environment.ProcessPath!, ["empty-window"], null);
@@ -178,13 +179,26 @@ public static class Program
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
-    private static string DefaultGame()
+    // The Release build of src/Lexigraph.Desktop, and beside it the linux-x64 releases in dist/
+    // (tools/release.sh, with and without --aot) when they are there: what a player starts.
+    private static List<(string Label, string Exe)> DefaultGames()
     {
         var name = OperatingSystem.IsWindows() ? "Lexigraph.exe" : "Lexigraph";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "Lexigraph.Desktop", "bin", "Release", "net10.0", name);
-            if (File.Exists(candidate)) return candidate;
+            var build = Path.Combine(dir.FullName, "src", "Lexigraph.Desktop", "bin", "Release", "net10.0", name);
+            if (!File.Exists(build)) continue;
+            var games = new List<(string, string)> { ("build", build) };
+            var dist = new DirectoryInfo(Path.Combine(dir.FullName, "dist"));
+            if (dist.Exists)
+            {
+                foreach (var folder in dist.GetDirectories("Lexigraph-*-linux-x64").Concat(dist.GetDirectories("Lexigraph-*-linux-x64-aot")))
+                {
+                    var exe = Path.Combine(folder.FullName, name);
+                    if (File.Exists(exe)) games.Add((folder.Name.EndsWith("-aot", StringComparison.Ordinal) ? "release aot" : "release", exe));
+                }
+            }
+            return games;
         }
         throw new ArgumentException("no Release build of src/Lexigraph.Desktop found (dotnet build -c Release src/Lexigraph.Desktop), or give --game");
     }

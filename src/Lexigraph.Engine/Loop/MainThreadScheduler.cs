@@ -53,6 +53,37 @@ public sealed class MainThreadScheduler
         get { lock (m_Gate) return m_Waiters.Count + m_Posted.Count; }
     }
 
+    /// <summary>
+    /// What waits for the frames to come, for a host that paces them: whether something runs in
+    /// the very next frame (a posted callback, or a continuation whose frame and time are reached
+    /// by then), and the loop time (<see cref="GameTime.UnscaledTime"/>) of the earliest timed wait
+    /// after that (infinity when there is none).
+    /// </summary>
+    public (bool NextFrame, double NextDueTime) Upcoming()
+    {
+        long next = m_Loop.Time.FrameCount + 1;
+        double now = m_Loop.Time.UnscaledTime;
+        bool nextFrame;
+        double due = double.PositiveInfinity;
+        lock (m_Gate)
+        {
+            nextFrame = m_Posted.Count > 0;
+            for (int i = 0; i < m_Waiters.Count; i++)
+            {
+                var w = m_Waiters[i];
+                if (w.DueTime <= now + EPSILON)
+                {
+                    if (next >= w.MinFrame) nextFrame = true;
+                }
+                else if (w.DueTime < due)
+                {
+                    due = w.DueTime;
+                }
+            }
+        }
+        return (nextFrame, due);
+    }
+
     /// <summary>Frame number and real time of the moment of a call, read by the awaitables.</summary>
     internal long FrameCount => m_Loop.Time.FrameCount;
 

@@ -102,6 +102,7 @@ public class RuntimeScope : LifetimeScope
         if (IsDestroyed || SceneObject.IsDestroyPending) return;
         // The settings before the first level starts: its reveal already follows reduced motion.
         PlayFeel.Apply(PlayerFiles.Settings);
+        StartTrace.Mark("services build begins");
         try
         {
             Build();
@@ -113,6 +114,7 @@ public class RuntimeScope : LifetimeScope
             SetFault(e);
             return;
         }
+        StartTrace.Mark("services built");
         if (!IsBuilt) return;
         var game = Resolve<GameManager>();
         // The pause menu, hints, settings and sound: beside the scope, on the game it built.

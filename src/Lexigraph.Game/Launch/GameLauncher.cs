@@ -43,6 +43,7 @@ public static class GameLauncher
         if (mode.Kind == LaunchModeKind.Game)
         {
             DictionaryManager.Preload(Language.English);
+            StartTrace.Mark("dictionary preload started");
             // The first frames' code compiled ahead, beside the dictionary (a window run only: a
             // headless run has no frame to keep short).
             if (!mode.Headless && Environment.GetEnvironmentVariable(StartupWarmup.OFF_VARIABLE) != "1") StartupWarmup.Start();

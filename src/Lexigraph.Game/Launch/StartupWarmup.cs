@@ -36,9 +36,11 @@ public static class StartupWarmup
             {
                 // The game reports its own level errors when it reads the file.
             }
+            StartTrace.Mark("warm-up level parsed");
             // Compiled ahead of time already: there is nothing left to compile.
             if (!RuntimeFeature.IsDynamicCodeCompiled) return;
             foreach (var type in Ordered()) Compile(type);
+            StartTrace.Mark("warm-up compiled");
         });
     }
 

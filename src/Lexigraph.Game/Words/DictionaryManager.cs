@@ -82,7 +82,12 @@ public sealed class DictionaryManager
             throw new KeyNotFoundException($"There is no dictionary for the language {language}.");
         var path = RESOURCE_FOLDER + code;
         if (Lexigraph.Engine.Assets.Resources.FindTextFile(path) is not { } file) return Task.CompletedTask;
-        var task = Task.Run(() => Parse(Lexigraph.Engine.Assets.Resources.ReadUtf8(path, file).Span, path));
+        var task = Task.Run(() =>
+        {
+            var words = Parse(Lexigraph.Engine.Assets.Resources.ReadUtf8(path, file).Span, path);
+            StartTrace.Mark("dictionary parsed");
+            return words;
+        });
         lock (s_Preloads) s_Preloads[PreloadKey(path)] = task;
         return task.ContinueWith(static _ => { }, TaskScheduler.Default);
     }
