@@ -29,6 +29,9 @@ public static class DesktopWindow
             }
             folderLock = GameLauncher.TakeDataFolder(AppPaths.PersistentDataPath);
             if (folderLock is null) return ExitCodes.DATA_FOLDER_IN_USE;
+            // The fonts are read and rasterised on workers from here, while the scene starts and
+            // the window opens.
+            host.PrepareFonts();
         }
         StartTrace.Mark("display checked, folder locked");
         using var heldLock = folderLock;
@@ -67,7 +70,14 @@ public static class DesktopWindow
         // The services in one frame, the level in the next: together they made one long frame.
         scene.Scope.StartLevelNextFrame = true;
         StartTrace.Mark("scene built");
-        if (GameLauncher.AnnounceSaveProblem(AppPaths.PersistentDataPath) is { } notice) NoticeOverlay.ShowNotice(notice);
+        // Whether the data folder takes a save is asked on a worker (its file work cost several
+        // milliseconds before the window); the answer is logged and shown before the first frame.
+        var dataFolder = AppPaths.PersistentDataPath;
+        var saveProblem = Task.Run(() => SaveProbe.Problem(dataFolder));
+        host.OnStarted = _ =>
+        {
+            if (GameLauncher.AnnounceSaveProblemFound(saveProblem.GetAwaiter().GetResult()) is { } notice) NoticeOverlay.ShowNotice(notice);
+        };
         // The game cannot go on: say why in the window, and end with an error once it is closed.
         string? fault = null;
         scene.Scope.OnFault += message =>

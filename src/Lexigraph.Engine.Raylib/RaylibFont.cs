@@ -85,11 +85,15 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// be made while the window opens. The same errors as <see cref="Load"/>; the atlas is freed by
     /// <see cref="Upload"/> or by its own Dispose.
     /// </summary>
-    public static FontAtlas Rasterise(string path, int[] codepoints, int baseSize = DEFAULT_BASE_SIZE)
+    public static FontAtlas Rasterise(string path, int[] codepoints, int baseSize = DEFAULT_BASE_SIZE) =>
+        Rasterise(ReadFontFile(path), path, codepoints, baseSize);
+
+    /// <summary><see cref="Rasterise(string, int[], int)"/> from the bytes <see cref="ReadFontFile"/> gave for <paramref name="path"/>.</summary>
+    public static FontAtlas Rasterise(byte[] file, string path, int[] codepoints, int baseSize = DEFAULT_BASE_SIZE)
     {
+        ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(codepoints);
         ArgumentOutOfRangeException.ThrowIfLessThan(codepoints.Length, 1);
-        byte[] file = ReadWholeFile(path);
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -130,8 +134,12 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Pixels left around each glyph in the atlas, as Raylib's TrueType loader leaves them.</summary>
     public const int GLYPH_PADDING = 4;
 
-    // The bytes the rasteriser is given are the bytes that were checked.
-    private static byte[] ReadWholeFile(string path)
+    /// <summary>
+    /// The font file's bytes, checked to be a whole TrueType file (<see cref="FontFileCheck"/>):
+    /// the bytes the rasteriser is given are the bytes that were checked. A missing file is a
+    /// <see cref="FileNotFoundException"/>, an unreadable or damaged one an <see cref="InvalidDataException"/>, each naming the path.
+    /// </summary>
+    public static byte[] ReadFontFile(string path)
     {
         EnsureFileExists(path);
         byte[] file;

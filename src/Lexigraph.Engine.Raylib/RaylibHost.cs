@@ -172,8 +172,10 @@ public sealed class RaylibHost : IDisposable
         {
             Options.PrepareScreenshotFolder();
             // Checked before the window opens: the native loader crashes on a damaged file.
-            RaylibFont.EnsureFileIsWhole(FontPath);
-            if (File.Exists(BoldFontPath)) RaylibFont.EnsureFileIsWhole(BoldFontPath);
+            // On the font workers (begun earlier if the program asked, see PrepareFonts), which read
+            // and check the files first.
+            PrepareFonts();
+            m_FontWork!.WaitForCheckedFiles();
         }
         catch (Exception e) when (e is HostOptionsException or FileNotFoundException or InvalidDataException)
         {
@@ -181,8 +183,6 @@ public sealed class RaylibHost : IDisposable
             return e is HostOptionsException ? ExitCodes.USAGE : ExitCodes.ERROR;
         }
 
-        // The glyphs are rasterised on workers while the scene starts and the window opens.
-        StartFontWork();
         // A display lost from here on ends the run through the pause, with the no-display code.
         DisplayLoss.Install(m_Activity.Closing);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -296,43 +296,33 @@ public sealed class RaylibHost : IDisposable
         return ExitCodes.OK;
     }
 
-    // The fonts' atlases, rasterised at the size guessed before the window opened.
-    private Task<FontAtlas>? m_RegularWork;
-    private Task<FontAtlas?>? m_BoldWork;
-    private int m_GuessedBaseSize;
+    private FontWork? m_FontWork;
 
-    private void StartFontWork()
+    /// <summary>
+    /// Starts reading, checking and rasterising the fonts (<see cref="FontPath"/>,
+    /// <see cref="BoldFontPath"/>) on workers, so that they are ready when the window opens; only
+    /// their textures are made then. <see cref="Run"/> does it anyway; a program calls it earlier
+    /// to give the workers more time, once the display is known (the size is guessed from it). A
+    /// font path changed afterwards starts the work again.
+    /// </summary>
+    public void PrepareFonts()
     {
+        if (m_FontWork is { } work && work.Regular == FontPath && work.Bold == BoldFontPath) return;
+        DropFontWork();
         // The monitors are known only once the window is open: the guess is the X screen's height,
         // which is the tallest monitor's on the usual side-by-side desktop. A wrong guess costs
         // what loading on the window's thread costs (the atlases are made again at the right size).
-        int size = m_GuessedBaseSize = Settings.DesktopWindow
-            ? RaylibFont.BaseSizeFor(DisplayCheck.ScreenHeight ?? 0)
-            : RaylibFont.DEFAULT_BASE_SIZE;
-        string regular = FontPath, bold = BoldFontPath;
-        int[] codepoints = Settings.Codepoints;
-        m_RegularWork = Task.Run(() => RaylibFont.Rasterise(regular, codepoints, size));
-        m_BoldWork = Task.Run(() => File.Exists(bold) ? RaylibFont.Rasterise(bold, codepoints, size) : null);
+        int size = Settings.DesktopWindow ? RaylibFont.BaseSizeFor(DisplayCheck.ScreenHeight ?? 0) : RaylibFont.DEFAULT_BASE_SIZE;
+        m_FontWork = new FontWork(FontPath, BoldFontPath, Settings.Codepoints, size);
     }
 
     // The fonts for the window at this base size: the workers' atlases when they were made at it.
     private void TakeFonts(int baseSize)
     {
-        if (m_RegularWork is { } regularWork && m_BoldWork is { } boldWork && baseSize == m_GuessedBaseSize)
+        if (m_FontWork is { } work && baseSize == work.Size)
         {
-            m_RegularWork = null;
-            m_BoldWork = null;
-            try
-            {
-                Font = RaylibFont.Upload(Wait(regularWork));
-            }
-            finally
-            {
-                // A failed regular face still frees the bold one's atlas.
-                var boldAtlas = Wait(boldWork);
-                if (Font is not null && boldAtlas is not null) BoldFont = RaylibFont.Upload(boldAtlas);
-                else boldAtlas?.Dispose();
-            }
+            m_FontWork = null;
+            (Font, BoldFont) = work.Upload();
             return;
         }
         DropFontWork();
@@ -340,28 +330,81 @@ public sealed class RaylibHost : IDisposable
         if (File.Exists(BoldFontPath)) BoldFont = RaylibFont.Load(BoldFontPath, Settings.Codepoints, baseSize);
     }
 
-    // The worker's own error, as loading on this thread would have raised it.
-    private static T Wait<T>(Task<T> work) => work.GetAwaiter().GetResult();
-
     // Atlases nobody took (a wrong guess, or a run that ended before its first frame) are freed.
     private void DropFontWork()
     {
-        Drop(m_RegularWork);
-        Drop(m_BoldWork);
-        m_RegularWork = null;
-        m_BoldWork = null;
+        m_FontWork?.Dispose();
+        m_FontWork = null;
     }
 
-    private static void Drop<T>(Task<T>? work) where T : IDisposable?
+    /// <summary>The regular and the bold face read, checked and rasterised on workers, each face on its own.</summary>
+    private sealed class FontWork : IDisposable
     {
-        if (work is null) return;
-        try
+        private readonly Task<byte[]> m_RegularFile;
+        private readonly Task<byte[]?> m_BoldFile;
+        private readonly Task<FontAtlas> m_RegularAtlas;
+        private readonly Task<FontAtlas?> m_BoldAtlas;
+
+        public FontWork(string regular, string bold, int[] codepoints, int size)
         {
-            work.GetAwaiter().GetResult()?.Dispose();
+            Regular = regular;
+            Bold = bold;
+            Size = size;
+            m_RegularFile = Task.Run(() => RaylibFont.ReadFontFile(regular));
+            // Without the bold file, bold texts use the regular face.
+            m_BoldFile = Task.Run(() => File.Exists(bold) ? RaylibFont.ReadFontFile(bold) : null);
+            m_RegularAtlas = m_RegularFile.ContinueWith(t => RaylibFont.Rasterise(t.GetAwaiter().GetResult(), regular, codepoints, size), TaskScheduler.Default);
+            m_BoldAtlas = m_BoldFile.ContinueWith(t => t.GetAwaiter().GetResult() is { } file ? RaylibFont.Rasterise(file, bold, codepoints, size) : null, TaskScheduler.Default);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+
+        public string Regular { get; }
+
+        public string Bold { get; }
+
+        public int Size { get; }
+
+        /// <summary>Waits until both files are read and checked; a missing or damaged one throws as loading it would.</summary>
+        public void WaitForCheckedFiles()
         {
-            // Loading on the window's thread reports it, if it comes to that.
+            m_RegularFile.GetAwaiter().GetResult();
+            m_BoldFile.GetAwaiter().GetResult();
+        }
+
+        /// <summary>The two faces as textures (the window is open); the bold one is null without its file.</summary>
+        public (RaylibFont Regular, RaylibFont? Bold) Upload()
+        {
+            RaylibFont? regular = null;
+            try
+            {
+                regular = RaylibFont.Upload(m_RegularAtlas.GetAwaiter().GetResult());
+                var bold = m_BoldAtlas.GetAwaiter().GetResult();
+                return (regular, bold is null ? null : RaylibFont.Upload(bold));
+            }
+            catch
+            {
+                regular?.Dispose();
+                Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            Drop(m_RegularAtlas);
+            Drop(m_BoldAtlas);
+        }
+
+        private static void Drop<T>(Task<T> work) where T : IDisposable?
+        {
+            try
+            {
+                // An atlas already uploaded is empty: disposing it again frees nothing.
+                work.GetAwaiter().GetResult()?.Dispose();
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                // Reported where the fonts are taken, if it comes to that.
+            }
         }
     }
 

@@ -75,7 +75,9 @@ public sealed class SaveShapeTests : IDisposable
         Assert.Equal("{\"CurrentLevelIndex\":99,\"CurrentLevelState\":null}", File.ReadAllText(victim));
         Assert.Equal(SafeFile.Kind.SymbolicLink, SafeFile.KindOf(Assert.Single(AsideFiles())));
         Assert.Equal(SafeFile.Kind.Regular, SafeFile.KindOf(SaveFile));
-        Assert.False(PlayerDataManager.LastSaveFailed);
+        // The save went through (read from the file: the failure flag is the process's, and tests
+        // beside this one fail saves on purpose).
+        Assert.StartsWith("{\"CurrentLevelIndex\":0,", File.ReadAllText(SaveFile));
     }
 
     [Fact]

@@ -77,8 +77,15 @@ public static class GameLauncher
     /// returns the notice (the window shows it), else null.
     /// </summary>
     public static string? AnnounceSaveProblem(string dataFolder)
+        => AnnounceSaveProblemFound(SaveProbe.Problem(dataFolder));
+
+    /// <summary>
+    /// <see cref="AnnounceSaveProblem(string)"/> for a problem <see cref="SaveProbe.Problem"/> gave
+    /// (null: none), for a program that asked on a worker.
+    /// </summary>
+    public static string? AnnounceSaveProblemFound(string? problem)
     {
-        if (SaveProbe.Problem(dataFolder) is not { } problem) return null;
+        if (problem is null) return null;
         var notice = SaveProbe.NOTICE_PREFIX + problem + ".";
         Log.Error(notice);
         return notice;

@@ -26,7 +26,7 @@ public static class StartupWarmup
     {
         // The level file is found here, where the resource folder is current.
         var levelFile = Resources.FindTextFile(LevelManager.GetResourcePath(1));
-        return Task.Run(() =>
+        var parse = Task.Run(() =>
         {
             try
             {
@@ -37,11 +37,28 @@ public static class StartupWarmup
                 // The game reports its own level errors when it reads the file.
             }
             StartTrace.Mark("warm-up level parsed");
-            // Compiled ahead of time already: there is nothing left to compile.
-            if (!RuntimeFeature.IsDynamicCodeCompiled) return;
-            foreach (var type in Ordered()) Compile(type);
-            StartTrace.Mark("warm-up compiled");
         });
+        // Compiled ahead of time already: there is nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return parse;
+        return Task.WhenAll(parse, Task.Run(CompileAll));
+    }
+
+    /// <summary>Workers beside the main thread that compile, in the order the first frames need the types.</summary>
+    public static int CompileWorkers => Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
+    private static void CompileAll()
+    {
+        var types = Ordered().ToArray();
+        int next = -1;
+        void Work()
+        {
+            for (int i = Interlocked.Increment(ref next); i < types.Length; i = Interlocked.Increment(ref next)) Compile(types[i]);
+        }
+        var others = new Task[CompileWorkers - 1];
+        for (int w = 0; w < others.Length; w++) others[w] = Task.Run(Work);
+        Work();
+        Task.WaitAll(others);
+        StartTrace.Mark("warm-up compiled");
     }
 
     private static IEnumerable<Type> Ordered()
@@ -57,10 +74,17 @@ public static class StartupWarmup
             return FIRST.Length;
         }
         var rest = new List<Type>();
-        foreach (var assembly in References(game))
+        // From the program's own assembly when there is one: the window's libraries (the
+        // renderer draws the first board) are the program's, not the game's.
+        var root = ProgramOf(game);
+        foreach (var assembly in References(root))
             if (assembly != game && assembly != engine) rest.AddRange(Types(assembly));
         return gameTypes.OrderBy(Rank).Concat(Types(engine)).Concat(rest);
     }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The warm-up only compiles what the program still holds; a type or method the trimmer removed is one the game never calls, and an ahead-of-time build skips the warm-up.")]
+    private static Assembly ProgramOf(Assembly game) =>
+        Assembly.GetEntryAssembly() is { } entry && entry.GetReferencedAssemblies().Any(n => n.Name == game.GetName().Name) ? entry : game;
 
     // The program's own libraries and the container's, not the framework's (compiled ahead already).
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The warm-up only compiles what the program still holds; a type or method the trimmer removed is one the game never calls, and an ahead-of-time build skips the warm-up.")]
