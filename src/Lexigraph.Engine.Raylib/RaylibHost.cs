@@ -553,52 +553,20 @@ public sealed class RaylibHost : IDisposable
         if (FramesDrawn <= 8) StartTrace.Mark($"frame shown ({FramesDrawn} drawn)");
     }
 
-    /// <summary>
-    /// Frames in a row that may start at once because work waits for the next frame (a task that
-    /// awaited one, a callback posted from a worker): a chain of such steps, the game's start for
-    /// one, is not held to the display's rate, while a loop that yields every frame still is after these.
-    /// </summary>
-    public const int QUICK_FRAMES = 2;
+    private readonly FramePacer m_Pacer = new();
 
-    private int m_QuickFrames;
-
-    /// <summary>Waits out the frame begun at <paramref name="start"/>, then reads the system's events for the next one.</summary>
+    /// <summary>Waits out the frame begun at <paramref name="start"/> (<see cref="FramePacer"/>), then reads the system's events for the next one.</summary>
     private void Pace(System.Diagnostics.Stopwatch clock, double start, bool inactive)
     {
         if (!Uncapped)
         {
             int rate = ResolveFrameRate(Loop.TargetFrameRate);
             if (inactive) rate = Math.Min(rate, INACTIVE_FRAME_RATE * 4);
-            double now = clock.Elapsed.TotalSeconds;
-            double wait = start + 1.0 / rate - now;
-            if (!inactive && wait > 0)
-            {
-                var (nextFrame, due) = Loop.MainThread.Upcoming();
-                if (nextFrame && m_QuickFrames < QUICK_FRAMES)
-                {
-                    wait = 0;
-                    m_QuickFrames++;
-                }
-                else
-                {
-                    m_QuickFrames = 0;
-                    // A timed wait due before the next tick: the next frame starts when it is due
-                    // (its delta then carries the loop's clock past it), not up to a frame later.
-                    double dueIn = due - Loop.Time.UnscaledTime - (now - start) + DUE_MARGIN_SECONDS;
-                    if (dueIn < wait) wait = Math.Max(0, dueIn);
-                }
-            }
-            else
-            {
-                m_QuickFrames = 0;
-            }
+            double wait = m_Pacer.Wait(rate, start, clock.Elapsed.TotalSeconds, inactive, Loop.MainThread.Upcoming(), Loop.Time.UnscaledTime);
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         PollInputEvents();
     }
-
-    // Past a timed wait's due time by this much, so that the frame's clock has surely reached it.
-    private const double DUE_MARGIN_SECONDS = 0.0005;
 
     /// <summary>Whether the window covers its monitor (F11 or Alt+Enter).</summary>
     public bool IsFullScreen => IsWindowReady() && IsWindowState(ConfigFlags.BorderlessWindowMode);
