@@ -21,7 +21,9 @@ public class NodeBehaviour : Component
 
     // The lit look while the tile is on the traced path: 0 idle, 1 fully raised.
     private float m_Raise;
-    private Tween? m_RaiseTween;
+    // The raise's own easing (a tween per change cost a tween and two delegates on every tile a
+    // drag reaches or leaves): from, to, seconds gone and its length; not animating when the length is 0.
+    private float m_RaiseFrom, m_RaiseTo, m_RaiseElapsed, m_RaiseSeconds;
     private bool m_BaseRead;
     private Vec2 m_TileSize;
     private Vec2 m_GlossSize;
@@ -79,19 +81,30 @@ public class NodeBehaviour : Component
     {
         if (traced == IsTraced) return;
         IsTraced = traced;
-        m_RaiseTween?.Kill();
-        m_RaiseTween = null;
+        m_RaiseSeconds = 0f;
         float target = traced ? 1f : 0f;
-        if (FrameLoop.Current is null)
+        float seconds = FrameLoop.Current is null ? 0f : PlayFeel.Seconds(FeedbackTimings.TRACE_RAISE_SECONDS);
+        if (seconds <= 0f)
         {
             ApplyRaise(target);
             return;
         }
-        // The first step shows at once, so the press is answered on the next frame.
+        // The first step shows at once, so the press is answered on the next frame; the rest
+        // eases out over the raise's time, frame by frame (Update).
         ApplyRaise(traced ? MathF.Max(m_Raise, 0.35f) : m_Raise);
-        m_RaiseTween = Tweens.To(() => m_Raise, ApplyRaise, target, PlayFeel.Seconds(FeedbackTimings.TRACE_RAISE_SECONDS))
-            .SetEase(Ease.OutQuad)
-            .SetLink(SceneObject);
+        m_RaiseFrom = m_Raise;
+        m_RaiseTo = target;
+        m_RaiseElapsed = 0f;
+        m_RaiseSeconds = seconds;
+    }
+
+    protected override void Update()
+    {
+        if (m_RaiseSeconds <= 0f) return;
+        m_RaiseElapsed += Time.DeltaTime;
+        float t = Math.Min(1f, m_RaiseElapsed / m_RaiseSeconds);
+        ApplyRaise(m_RaiseFrom + (m_RaiseTo - m_RaiseFrom) * EaseCurves.Evaluate(Ease.OutQuad, t));
+        if (t >= 1f) m_RaiseSeconds = 0f;
     }
 
     /// <summary>Shows the ring of the tile under the finger (or of the keyboard's choice).</summary>
