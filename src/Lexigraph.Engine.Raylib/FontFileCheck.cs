@@ -17,12 +17,19 @@ public static class FontFileCheck
     private static readonly string[] s_RequiredTables = ["cmap", "head", "hhea", "hmtx", "maxp", "loca", "glyf"];
 
     /// <summary>Null when the font file looks whole, else what is wrong (the message names the file).</summary>
-    public static string? Problem(string path)
+    public static string? Problem(string path) => Read(path, out _);
+
+    /// <summary>
+    /// Reads the font file and checks the bytes read: null and the bytes when they look whole,
+    /// else what is wrong (the message names the file) and no bytes.
+    /// </summary>
+    public static string? Read(string path, out byte[]? bytes)
     {
-        byte[] bytes;
+        bytes = null;
+        byte[] read;
         try
         {
-            bytes = SafeFile.ReadAllBytes(path, MAX_BYTES, followLinks: true);
+            read = SafeFile.ReadAllBytes(path, MAX_BYTES, followLinks: true);
         }
         catch (FileNotFoundException)
         {
@@ -32,9 +39,9 @@ public static class FontFileCheck
         {
             return $"Font file {path} cannot be read: {e.Message}";
         }
-        return Problem(bytes) is { } problem
-            ? $"Font file {path} could not be read as a TrueType font. It is damaged: {problem}."
-            : null;
+        if (Problem(read) is { } problem) return $"Font file {path} could not be read as a TrueType font. It is damaged: {problem}.";
+        bytes = read;
+        return null;
     }
 
     /// <summary>Null when the bytes look like a whole TrueType font, else what is wrong.</summary>

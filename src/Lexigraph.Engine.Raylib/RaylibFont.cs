@@ -58,16 +58,6 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>
-    /// Checks that the font file exists and is a whole TrueType file (<see cref="FontFileCheck"/>);
-    /// the message names the path. The native loader would crash on a damaged one.
-    /// </summary>
-    public static void EnsureFileIsWhole(string path)
-    {
-        EnsureFileExists(path);
-        if (FontFileCheck.Problem(path) is { } problem) throw new InvalidDataException(problem);
-    }
-
-    /// <summary>
     /// Loads the font at <paramref name="path"/> with the glyphs of <paramref name="codepoints"/>
     /// (sorted and distinct, see <see cref="GlyphSet"/>). A missing
     /// or unreadable file is an error naming the path (never a silent switch to the built-in font).
@@ -142,18 +132,8 @@ public sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     public static byte[] ReadFontFile(string path)
     {
         EnsureFileExists(path);
-        byte[] file;
-        try
-        {
-            file = SafeFile.ReadAllBytes(path, FontFileCheck.MAX_BYTES, followLinks: true);
-        }
-        catch (Exception e) when (e is IOException and not FileNotFoundException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Font file {path} cannot be read: {e.Message}", e);
-        }
-        if (FontFileCheck.Problem(file) is { } problem)
-            throw new InvalidDataException($"Font file {path} could not be read as a TrueType font. It is damaged: {problem}.");
-        return file;
+        // The native loader would crash on a damaged file.
+        return FontFileCheck.Read(path, out var file) is { } problem ? throw new InvalidDataException(problem) : file!;
     }
 
     /// <summary>Width and height in pixels of one line of text drawn at <paramref name="sizePx"/>.</summary>

@@ -17,8 +17,6 @@ public static class StartTrace
     private static readonly Stopwatch s_Clock = new();
     private static readonly object s_Gate = new();
 
-    public static bool On => s_On;
-
     public static void Mark(string name)
     {
         if (!s_On) return;
