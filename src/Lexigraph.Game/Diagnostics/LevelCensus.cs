@@ -80,7 +80,21 @@ public sealed record LevelCensus
             WordRows = Count<WordHolderView>(scene),
             LetterBoxes = Count<CharHolderView>(scene),
         };
-        return census with { ManagedBytes = GC.GetTotalMemory(forceFullCollection: true) };
+        return census with { ManagedBytes = LiveManagedBytes() };
+    }
+
+    /// <summary>
+    /// The bytes a full, blocking collection found alive. Not GC.GetTotalMemory, which also counts
+    /// the unused part of each thread's allocation buffer: a worker that happened to allocate
+    /// around the collection moved it by up to a buffer (8 KiB or more), which on a loaded machine
+    /// read as growth.
+    /// </summary>
+    private static long LiveManagedBytes()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetGCMemoryInfo(GCKind.FullBlocking).PromotedBytes;
     }
 
     private static int Count<T>(Scene scene) where T : Component =>
